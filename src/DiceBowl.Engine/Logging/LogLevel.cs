@@ -1,0 +1,8 @@
+namespace DiceBowl.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace DiceBowl.Engine.Logging;
+
+public sealed record LogLine(LogLevel Level, string Text);

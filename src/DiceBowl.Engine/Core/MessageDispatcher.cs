@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace DiceBowl.Engine.Core;
+
+/// <summary>
+/// Calls methods by name on an object's behaviours, the way tween completions and
+/// scene-bound events reach game code. Method lookups are cached per type and name.
+/// </summary>
+public sealed class MessageDispatcher
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private readonly GameRuntime runtime;
+
+    internal MessageDispatcher(GameRuntime runtime) => this.runtime = runtime;
+
+    public int Send(GameObject target, string methodName)
+    {
+        if (!target.IsAlive) return 0;
+        var called = 0;
+        foreach (var behaviour in target.GetComponents<Behaviour>())
+        {
+            var method = Cache.GetOrAdd((behaviour.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            if (method is null) continue;
+            called++;
+            runtime.Guard(behaviour, methodName, () => method.Invoke(behaviour, null));
+        }
+        if (called == 0) runtime.Log.Warning($"No behaviour on '{target.Name}' has a method '{methodName}'.");
+        return called;
+    }
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method is not null) return method;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,230 @@
+using DiceBowl.Engine.Assets;
+using DiceBowl.Engine.Audio;
+using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Hosting;
+using DiceBowl.Engine.Input;
+using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Physics;
+using DiceBowl.Engine.Platform;
+using DiceBowl.Engine.Prefabs;
+using DiceBowl.Engine.Randomness;
+using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.Routines;
+using DiceBowl.Engine.Scenes;
+using DiceBowl.Engine.Storage;
+using DiceBowl.Engine.Threading;
+using DiceBowl.Engine.Timing;
+using DiceBowl.Engine.Tweens;
+using DiceBowl.Engine.UI;
+
+namespace DiceBowl.Engine;
+
+/// <summary>
+/// One run of the app: the clock, input, objects, scenes, routines, tweens, store and devices.
+/// A host owns it and calls <see cref="RunFrame"/> once a frame. Each frame, in this order:
+/// <list type="number">
+/// <item>advance the clock;</item>
+/// <item>take the frame's input;</item>
+/// <item>carry out a scene load asked for in the previous frame;</item>
+/// <item>run the first-frame hook of every behaviour that has not had it;</item>
+/// <item>dispatch UI pointer events (buttons, inputs, scroll views);</item>
+/// <item>run every active behaviour's per-frame hook, in creation order;</item>
+/// <item>resume routines whose wait is over;</item>
+/// <item>step tweens and fire their completions;</item>
+/// <item>run main-thread work posted by other threads and <c>await</c> continuations;</item>
+/// <item>build the draw list and draw it;</item>
+/// <item>resume end-of-frame waits;</item>
+/// <item>destroy what was destroyed during the frame.</item>
+/// </list>
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly FrameSynchronizationContext synchronizationContext;
+    private readonly IRenderer? renderer;
+    private bool disposed;
+
+    public GameRuntime(RuntimeServices services)
+    {
+        Log = services.Log;
+        Store = services.Store;
+        Random = services.Random;
+        Audio = services.Audio;
+        Urls = services.Urls;
+        Assets = services.Assets;
+        ScreenCapture = services.ScreenCapture;
+        Screen = services.Screen;
+        DataDirectory = services.DataDirectory;
+        Settings = services.Settings;
+        renderer = services.Renderer;
+
+        Objects = new ObjectRegistry(this);
+        Messages = new MessageDispatcher(this);
+        Scenes = new SceneManager(this);
+        Prefabs = new PrefabRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Picker = new PointPicker(this);
+        Ui = new UiEventSystem(this);
+        synchronizationContext = new FrameSynchronizationContext(MainThread);
+    }
+
+    public Log Log { get; }
+    public IPreferenceStore Store { get; }
+    public IRandomSource Random { get; }
+    public IAudioDevice Audio { get; }
+    public IUrlOpener Urls { get; }
+    public AssetLibrary Assets { get; }
+    public IScreenCapture? ScreenCapture { get; }
+    public ScreenSize Screen { get; }
+    public string DataDirectory { get; }
+    public IReadOnlyDictionary<string, string> Settings { get; }
+
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public ObjectRegistry Objects { get; }
+    public MessageDispatcher Messages { get; }
+    public SceneManager Scenes { get; }
+    public PrefabRegistry Prefabs { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PointPicker Picker { get; }
+    public UiEventSystem Ui { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    internal bool InEndOfFrame { get; private set; }
+
+    /// <summary>The camera tagged "MainCamera", else the first camera made.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in Objects.FindObjectsOfType<Camera>())
+            {
+                if (camera.GameObject.Tag == "MainCamera") return camera;
+                first ??= camera;
+            }
+            return first;
+        }
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    public void Destroy(GameObject? obj) => Objects.Destroy(obj);
+    public void Destroy(Component? component) => Objects.Destroy(component);
+    public void DestroyImmediate(GameObject? obj) => Objects.DestroyImmediate(obj);
+    public void DontDestroyOnLoad(GameObject obj) => Objects.MarkSurvivesSceneLoads(obj);
+
+    /// <summary>Asks the host to end the app after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    public void RunFrame(double deltaSeconds, InputFrame input)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(GameRuntime));
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(synchronizationContext);
+        try
+        {
+            Clock.Advance(deltaSeconds);
+            Input.Begin(input);
+            Scenes.CarryOutPendingLoad();
+            RunStartHooks();
+            Ui.Process();
+            RunUpdateHooks();
+            Routines.RunUpdateStep();
+            Tweens.Step();
+            MainThread.RunPending(action => Guard(null, "main-thread work", action));
+            Guard(null, "audio update", Audio.Update);
+            DrawListBuilder.Build(this, DrawList);
+            if (renderer is not null) Guard(null, "drawing", () => renderer.Draw(DrawList));
+            InEndOfFrame = true;
+            Routines.RunEndOfFrameStep();
+            InEndOfFrame = false;
+            Objects.FlushDestroys();
+        }
+        finally
+        {
+            InEndOfFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>The window gained or lost focus (an ad took the screen, the player switched away).</summary>
+    public void SetFocus(bool focused)
+    {
+        HasFocus = focused;
+        foreach (var behaviour in Behaviours()) Guard(behaviour, "focus hook", () => behaviour.OnApplicationFocus(focused));
+    }
+
+    /// <summary>The window was minimised (paused) or restored.</summary>
+    public void SetPaused(bool paused)
+    {
+        foreach (var behaviour in Behaviours()) Guard(behaviour, "pause hook", () => behaviour.OnApplicationPause(paused));
+    }
+
+    private void RunStartHooks()
+    {
+        foreach (var behaviour in Behaviours())
+        {
+            if (behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            behaviour.Started = true;
+            Guard(behaviour, "first-frame hook", behaviour.Start);
+        }
+    }
+
+    private void RunUpdateHooks()
+    {
+        foreach (var behaviour in Behaviours())
+        {
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            if (!Guard(behaviour, "per-frame hook", behaviour.Update))
+            {
+                // A behaviour that throws every frame would flood the log; it is switched off instead.
+                behaviour.Enabled = false;
+                Log.Error($"{behaviour} was disabled after its per-frame hook failed.");
+            }
+        }
+    }
+
+    private Behaviour[] Behaviours() => Objects.Components.OfType<Behaviour>().ToArray();
+
+    /// <summary>Runs game code; a failure is logged with what failed, never thrown to the host.</summary>
+    public bool Guard(Component? owner, string what, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : ex;
+            Log.Error(owner is null ? $"{what} failed: {inner}" : $"{what} of {owner} failed: {inner}");
+            return false;
+        }
+    }
+
+    /// <summary>Ends the run: quit hooks, every object destroyed, the store closed.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(synchronizationContext);
+        try
+        {
+            foreach (var behaviour in Behaviours()) Guard(behaviour, "quit hook", behaviour.OnApplicationQuit);
+            Objects.DestroyEverything();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Audio.Dispose();
+            Store.Dispose();
+        }
+    }
+}

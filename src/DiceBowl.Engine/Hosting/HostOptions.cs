@@ -1,0 +1,29 @@
+namespace DiceBowl.Engine.Hosting;
+
+/// <summary>How a host starts the app.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The player's data folder; for the headless host a fresh temporary folder (removed on dispose) when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the runtime's random source.</summary>
+    public int Seed { get; init; } = 20261222;
+
+    /// <summary>Length of one headless frame in seconds.</summary>
+    public double FrameStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The assets folder; found beside the executable or in the source tree when null.</summary>
+    public string? AssetsDirectory { get; init; }
+
+    /// <summary>
+    /// Called at every start of a run, before the first frame: the game registers its scenes and
+    /// prefabs and resets its statics here, so each run starts as a fresh app.
+    /// </summary>
+    public Action<GameRuntime>? Register { get; init; }
+
+    /// <summary>Deployment settings by name, passed to the game.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Name of the preference database inside the data folder.</summary>
+    public const string PreferencesFileName = "preferences.db";
+}

@@ -1,0 +1,18 @@
+namespace DiceBowl.Engine.Randomness;
+
+/// <summary>A reproducible source: the same seed gives the same numbers.</summary>
+public sealed class SeededRandom(int seed) : IRandomSource
+{
+    private readonly Random random = new(seed);
+
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        if (maxInclusive <= minInclusive) return minInclusive;
+        // NextDouble never reaches 1; scaling by the next float up lets the top be drawn too.
+        var unit = Math.Min(1.0, random.NextDouble() * (1.0 + 1.0 / (1 << 24)));
+        return (float)(minInclusive + (maxInclusive - minInclusive) * unit);
+    }
+}

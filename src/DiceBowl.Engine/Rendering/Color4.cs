@@ -1,0 +1,23 @@
+namespace DiceBowl.Engine.Rendering;
+
+/// <summary>A colour as four floats, r, g, b and a, where a = 1 is opaque.</summary>
+public readonly record struct Color4(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color4 White = new(1, 1, 1);
+    public static readonly Color4 Black = new(0, 0, 0);
+    public static readonly Color4 Red = new(1, 0, 0);
+    public static readonly Color4 Clear = new(0, 0, 0, 0);
+
+    public Color4 WithAlpha(float a) => this with { A = a };
+
+    public static Color4 Lerp(Color4 from, Color4 to, float t) => new(
+        from.R + (to.R - from.R) * t,
+        from.G + (to.G - from.G) * t,
+        from.B + (to.B - from.B) * t,
+        from.A + (to.A - from.A) * t);
+
+    /// <summary>From 0–255 channels, the way artists write colours.</summary>
+    public static Color4 FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public override string ToString() => $"({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+}

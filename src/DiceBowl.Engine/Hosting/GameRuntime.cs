@@ -32,6 +32,7 @@ namespace DiceBowl.Engine;
 /// <item>resume routines whose wait is over;</item>
 /// <item>step tweens and fire their completions;</item>
 /// <item>run main-thread work posted by other threads and <c>await</c> continuations;</item>
+/// <item>let the audio device feed its streams;</item>
 /// <item>build the draw list and draw it;</item>
 /// <item>resume end-of-frame waits;</item>
 /// <item>destroy what was destroyed during the frame.</item>

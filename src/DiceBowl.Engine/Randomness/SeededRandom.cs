@@ -13,6 +13,7 @@ public sealed class SeededRandom(int seed) : IRandomSource
         if (maxInclusive <= minInclusive) return minInclusive;
         // NextDouble never reaches 1; scaling by the next float up lets the top be drawn too.
         var unit = Math.Min(1.0, random.NextDouble() * (1.0 + 1.0 / (1 << 24)));
-        return (float)(minInclusive + (maxInclusive - minInclusive) * unit);
+        // The width is taken in double: in float it overflows for ranges wider than float.MaxValue.
+        return (float)(minInclusive + ((double)maxInclusive - minInclusive) * unit);
     }
 }

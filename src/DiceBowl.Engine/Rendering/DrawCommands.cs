@@ -18,7 +18,11 @@ public enum FillMethod
 }
 
 /// <summary>A UI image filling a screen rectangle; no sprite draws a plain tinted rectangle.</summary>
-public sealed record ImageDraw(Sprite? Sprite, ScreenRect Rect, Color4 Tint, FillMethod Fill, float FillAmount, bool Sliced, string ObjectName) : DrawCommand;
+public sealed record ImageDraw(Sprite? Sprite, ScreenRect Rect, Color4 Tint, FillMethod Fill, float FillAmount, bool Sliced, string ObjectName) : DrawCommand
+{
+    /// <summary>Screen pixels per texture pixel of the sprite's border, for a sliced image.</summary>
+    public float BorderScale { get; init; } = 1f;
+}
 
 public enum TextAlign
 {
@@ -31,7 +35,14 @@ public enum TextAlign
 public sealed record TextRun(string Text, Color4 Color, bool Bold);
 
 /// <summary>A text label: its runs laid out in <see cref="Rect"/> at <see cref="FontSize"/> pixels.</summary>
-public sealed record TextDraw(string Text, IReadOnlyList<TextRun> Runs, ScreenRect Rect, float FontSize, TextAlign Align, bool Wrap, string ObjectName) : DrawCommand;
+public sealed record TextDraw(string Text, IReadOnlyList<TextRun> Runs, ScreenRect Rect, float FontSize, TextAlign Align, bool Wrap, string ObjectName) : DrawCommand
+{
+    /// <summary>
+    /// A text cursor to draw before this index of <see cref="Text"/> (its UTF-16 length: after the
+    /// last character); none when null. Only the window knows the glyph widths to place it.
+    /// </summary>
+    public int? Caret { get; init; }
+}
 
 /// <summary>Everything until the matching <see cref="ClipEnd"/> is cut to <see cref="Rect"/>.</summary>
 public sealed record ClipBegin(ScreenRect Rect) : DrawCommand;

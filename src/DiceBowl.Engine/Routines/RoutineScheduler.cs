@@ -44,18 +44,34 @@ public sealed class RoutineScheduler
     {
         // Routines started while walking resume no earlier than the next step, so the list is a snapshot.
         var snapshot = routines.ToArray();
-        foreach (var routine in snapshot)
+        var anyEnded = false;
+        foreach (var routine in snapshot) anyEnded |= Resume(routine, endOfFrame);
+
+        // A routine waiting on another resumes in the frame the other ends, also when it comes
+        // earlier in the list (it started the other from a later step). Each extra pass needs a
+        // routine that ended in the one before, and a routine resumed once waits for a later frame.
+        while (anyEnded)
         {
-            if (!routine.IsAlive) continue;
-            if (!routine.Owner.IsAlive)
+            anyEnded = false;
+            foreach (var routine in snapshot)
             {
-                routine.Stop();
-                continue;
+                if (routine.IsAlive && routine.Kind == WaitKind.Routine) anyEnded |= Resume(routine, endOfFrame);
             }
-            if ((routine.Kind == WaitKind.EndOfFrame) != endOfFrame) continue;
-            if (!routine.IsReady(runtime)) continue;
-            routine.Advance(runtime);
         }
         routines.RemoveAll(r => !r.IsAlive);
+    }
+
+    /// <summary>Resumes the routine if its wait is over; returns true when that ended it.</summary>
+    private bool Resume(Routine routine, bool endOfFrame)
+    {
+        if (!routine.IsAlive) return false;
+        if (!routine.Owner.IsAlive)
+        {
+            routine.Stop();
+            return false;
+        }
+        if ((routine.Kind == WaitKind.EndOfFrame) != endOfFrame) return false;
+        if (!routine.IsReady(runtime)) return false;
+        return !routine.Advance(runtime);
     }
 }

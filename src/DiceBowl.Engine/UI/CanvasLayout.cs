@@ -1,0 +1,41 @@
+using DiceBowl.Engine.Core;
+
+namespace DiceBowl.Engine.UI;
+
+/// <summary>
+/// The layout pass of a canvas, top down: each rectangle is brought in line with its parent,
+/// layout groups place their children before the children are visited, and scroll views
+/// clamp their content once the content is laid out. Inactive subtrees are left as they are.
+/// </summary>
+internal static class CanvasLayout
+{
+    public static void Run(Canvas canvas)
+    {
+        var children = canvas.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private static void Visit(Transform node)
+    {
+        var obj = node.GameObject;
+        if (!obj.IsAlive || !obj.ActiveSelf || obj.GetComponent<Canvas>() is not null) return;
+
+        var rect = obj.GetComponent<RectTransform>();
+        // A graphic needs a rectangle to draw in; one added to a plain object gets the default one.
+        if (rect is null && obj.GetComponent<Graphic>() is not null) rect = RectTransform.Of(obj);
+        rect?.Sync();
+
+        foreach (var group in obj.GetComponents<LayoutGroup>())
+        {
+            if (group.Enabled) group.Arrange();
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+
+        foreach (var scroll in obj.GetComponents<ScrollRect>())
+        {
+            if (scroll.IsActiveAndEnabled) scroll.ClampContent();
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Rendering;
+
+namespace DiceBowl.Engine.UI;
+
+/// <summary>
+/// Walks a canvas tree in draw order: a parent before its children, later siblings on top.
+/// Inactive objects and disabled graphics are skipped; canvas groups multiply their alpha
+/// down the tree; a scroll view's viewport and a rect mask clip their descendants. Drawing
+/// and hit-testing share this walk, so what takes a touch is what the player sees on top.
+/// </summary>
+internal static class UiTreeWalker
+{
+    private readonly record struct WalkState(float Alpha, ScreenRect? Clip, bool ReceivesRaycasts);
+
+    public static void Walk(Canvas canvas, IUiVisitor visitor) =>
+        Visit(canvas.Transform, canvas, new WalkState(1f, null, true), visitor, new HashSet<Transform>());
+
+    private static void Visit(Transform node, Canvas canvas, WalkState state, IUiVisitor visitor, HashSet<Transform> viewports)
+    {
+        var obj = node.GameObject;
+        if (!obj.IsAlive || !obj.ActiveSelf) return;
+        if (node != canvas.Transform && obj.GetComponent<Canvas>() is not null) return;
+
+        foreach (var group in obj.GetComponents<CanvasGroup>())
+        {
+            state = state with
+            {
+                Alpha = state.Alpha * Math.Clamp(group.Alpha, 0f, 1f),
+                ReceivesRaycasts = state.ReceivesRaycasts && group.BlocksRaycasts,
+            };
+        }
+
+        foreach (var scroll in obj.GetComponents<ScrollRect>())
+        {
+            if (scroll.Enabled) viewports.Add(scroll.ViewportRect.Transform);
+        }
+
+        foreach (var graphic in obj.GetComponents<Graphic>())
+        {
+            if (!graphic.Enabled) continue;
+            var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);
+            visitor.VisitGraphic(graphic, rect, state.Alpha, state.Clip, state.ReceivesRaycasts && graphic.RaycastTarget);
+        }
+
+        var clips = viewports.Contains(node) || obj.GetComponent<RectMask>() is { Enabled: true };
+        if (clips)
+        {
+            var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);
+            if (state.Clip is { } outer) rect = outer.Intersect(rect);
+            visitor.BeginClip(rect);
+            state = state with { Clip = rect };
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], canvas, state, visitor, viewports);
+
+        if (clips) visitor.EndClip();
+    }
+}

@@ -1,0 +1,339 @@
+using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Storage;
+
+namespace DiceBowl.Engine.Tests.Storage;
+
+public enum StoreKind
+{
+    Memory,
+    Sqlite,
+}
+
+public enum ValueKind
+{
+    Int,
+    Float,
+    Text,
+}
+
+/// <summary>The behaviour both preference stores promise, run against each of them.</summary>
+public sealed class PreferenceStoreContractTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Log log = new();
+    private readonly List<IPreferenceStore> opened = new();
+
+    public static TheoryData<StoreKind> Stores => new() { StoreKind.Memory, StoreKind.Sqlite };
+
+    public static TheoryData<StoreKind, int> Integers => ForEachStore(int.MinValue, -1, 0, 1, int.MaxValue);
+
+    private static readonly Dictionary<string, float> FloatCases = new()
+    {
+        ["largest"] = float.MaxValue,
+        ["most negative"] = float.MinValue,
+        ["smallest normal"] = 1.17549435E-38f,
+        ["smallest subnormal"] = float.Epsilon,
+        ["negative smallest subnormal"] = -float.Epsilon,
+        ["zero"] = 0f,
+        ["negative zero"] = BitConverter.Int32BitsToSingle(unchecked((int)0x8000_0000)),
+        ["one tenth"] = 0.1f,
+        ["one third"] = 1f / 3f,
+        ["largest odd whole number"] = 16_777_215f,
+        ["pi"] = MathF.PI,
+        ["positive infinity"] = float.PositiveInfinity,
+        ["negative infinity"] = float.NegativeInfinity,
+    };
+
+    public static TheoryData<StoreKind, string> Floats => ForEachStore(FloatCases.Keys.ToArray());
+
+    private static readonly Dictionary<string, string> TextCases = new()
+    {
+        ["empty"] = "",
+        ["Vietnamese"] = "Nguyễn Văn Ặự",
+        ["emoji outside the basic plane"] = "🎲🎲 x3",
+        ["quotes and semicolons"] = "it's \"quoted\"; DROP TABLE preferences; --",
+        ["control characters"] = "line\nbreak\ttab\r\n",
+        ["embedded NUL"] = "before\0after",
+        ["long"] = new string('x', 100_000),
+    };
+
+    public static TheoryData<StoreKind, string> Texts => ForEachStore(TextCases.Keys.ToArray());
+
+    public static TheoryData<StoreKind, string> Keys => ForEachStore(
+        "",
+        "Nguyễn Văn Ặự",
+        "key with \"double\" and 'single' quotes; and semicolons;",
+        "'); DELETE FROM preferences; --",
+        "%_* wildcards",
+        " padded ");
+
+    public static TheoryData<StoreKind, ValueKind, ValueKind> KindMismatches
+    {
+        get
+        {
+            var data = new TheoryData<StoreKind, ValueKind, ValueKind>();
+            foreach (var store in Enum.GetValues<StoreKind>())
+            foreach (var stored in Enum.GetValues<ValueKind>())
+            foreach (var read in Enum.GetValues<ValueKind>())
+            {
+                if (stored != read) data.Add(store, stored, read);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Integers))]
+    public void IntegersRoundTrip(StoreKind kind, int value)
+    {
+        var store = Open(kind);
+
+        store.SetInt("n", value);
+
+        Assert.Equal(value, store.GetInt("n", 12345));
+        Assert.True(store.HasKey("n"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void FloatsRoundTripBitForBit(StoreKind kind, string label)
+    {
+        var value = FloatCases[label];
+        var store = Open(kind);
+
+        store.SetFloat("f", value);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(store.GetFloat("f", 12345f)));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void TextRoundTrips(StoreKind kind, string label)
+    {
+        var value = TextCases[label];
+        var store = Open(kind);
+
+        store.SetString("s", value);
+
+        Assert.Equal(value, store.GetString("s", "default"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void AnyKeyIsStoredAsGivenAndTouchesNoOtherKey(StoreKind kind, string key)
+    {
+        var store = Open(kind);
+        store.SetString("bystander", "still here");
+
+        store.SetInt(key, 42);
+        Assert.True(store.HasKey(key));
+        Assert.Equal(42, store.GetInt(key, -1));
+
+        store.DeleteKey(key);
+        Assert.False(store.HasKey(key));
+        Assert.Equal(-1, store.GetInt(key, -1));
+
+        Assert.Equal("still here", store.GetString("bystander"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void KeysThatDifferOnlyInCaseOrNormalisationAreDifferentKeys(StoreKind kind)
+    {
+        var store = Open(kind);
+        string[] keys = ["money", "Money", "MONEY", "caf\u00e9", "cafe\u0301"];
+
+        for (var i = 0; i < keys.Length; i++) store.SetInt(keys[i], i);
+
+        Assert.Equal(Enumerable.Range(0, keys.Length), keys.Select(key => store.GetInt(key, -1)));
+    }
+
+    [Theory]
+    [MemberData(nameof(KindMismatches))]
+    public void AValueReadAsAnotherKindReadsAsMissing(StoreKind kind, ValueKind stored, ValueKind read)
+    {
+        var store = Open(kind);
+        Set(store, stored, "k");
+
+        Assert.Equal(Default(read), Get(store, read, "k"));
+        Assert.True(store.HasKey("k"));
+        Assert.Equal(Sample(stored), Get(store, stored, "k"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(KindMismatches))]
+    public void StoringAnotherKindReplacesTheOldValue(StoreKind kind, ValueKind first, ValueKind second)
+    {
+        var store = Open(kind);
+        Set(store, first, "k");
+
+        Set(store, second, "k");
+
+        Assert.Equal(Sample(second), Get(store, second, "k"));
+        Assert.Equal(Default(first), Get(store, first, "k"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void AMissingKeyReadsAsTheDefault(StoreKind kind)
+    {
+        var store = Open(kind);
+
+        Assert.False(store.HasKey("absent"));
+        Assert.Equal(7, store.GetInt("absent", 7));
+        Assert.Equal(2.5f, store.GetFloat("absent", 2.5f));
+        Assert.Equal("fallback", store.GetString("absent", "fallback"));
+        Assert.Equal(0, store.GetInt("absent"));
+        Assert.Equal(0f, store.GetFloat("absent"));
+        Assert.Equal("", store.GetString("absent"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void DeleteRemovesAValueOfAnyKindAndIgnoresAMissingKey(StoreKind kind)
+    {
+        var store = Open(kind);
+        store.SetInt("i", 1);
+        store.SetFloat("f", 1f);
+        store.SetString("s", "x");
+        store.SetInt("kept", 9);
+
+        foreach (var key in new[] { "i", "f", "s", "never stored" }) store.DeleteKey(key);
+
+        Assert.False(store.HasKey("i"));
+        Assert.False(store.HasKey("f"));
+        Assert.False(store.HasKey("s"));
+        Assert.Equal(5, store.GetInt("i", 5));
+        Assert.Equal(5f, store.GetFloat("f", 5f));
+        Assert.Equal("d", store.GetString("s", "d"));
+        Assert.Equal(9, store.GetInt("kept"));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void NaNIsRefusedWithAnErrorAndThePreviousValueStays(StoreKind kind)
+    {
+        var store = Open(kind);
+        store.SetFloat("volume", 0.75f);
+
+        store.SetFloat("volume", float.NaN);
+        store.SetFloat("fresh", float.NaN);
+
+        Assert.Equal(0.75f, store.GetFloat("volume"));
+        Assert.False(store.HasKey("fresh"));
+        Assert.Contains(Errors(), line => line.Text.Contains("\"volume\"") && line.Text.Contains("NaN"));
+        Assert.Contains(Errors(), line => line.Text.Contains("\"fresh\""));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void NullKeysAndNullTextAreRefusedWithAnError(StoreKind kind)
+    {
+        var store = Open(kind);
+        store.SetString("name", "Ana");
+
+        store.SetString("name", null!);
+        store.SetInt(null!, 1);
+        store.DeleteKey(null!);
+
+        Assert.Equal("Ana", store.GetString("name"));
+        Assert.Equal(3, store.GetInt(null!, 3));
+        Assert.False(store.HasKey(null!));
+        Assert.Equal(5, Errors().Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void AClosedStoreLogsEachCallAndActsAsEmpty(StoreKind kind)
+    {
+        var store = Open(kind);
+        store.SetInt("i", 1);
+        store.SetFloat("f", 1f);
+        store.SetString("s", "x");
+
+        store.Dispose();
+        store.SetInt("i", 2);
+        store.DeleteKey("f");
+
+        Assert.Equal(-1, store.GetInt("i", -1));
+        Assert.Equal(-1f, store.GetFloat("f", -1f));
+        Assert.Equal("d", store.GetString("s", "d"));
+        Assert.False(store.HasKey("s"));
+        Assert.Equal(6, Errors().Count);
+        Assert.All(Errors(), line => Assert.Contains("closed", line.Text));
+
+        store.Dispose();
+        Assert.Equal(6, Errors().Count);
+    }
+
+    public void Dispose()
+    {
+        foreach (var store in opened) store.Dispose();
+        folder.Dispose();
+    }
+
+    private IPreferenceStore Open(StoreKind kind)
+    {
+        IPreferenceStore store = kind switch
+        {
+            StoreKind.Memory => new MemoryPreferenceStore(log),
+            StoreKind.Sqlite => new SqlitePreferenceStore(folder.File("prefs.db"), log),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+        opened.Add(store);
+        return store;
+    }
+
+    private static TheoryData<StoreKind, T> ForEachStore<T>(params T[] values)
+    {
+        var data = new TheoryData<StoreKind, T>();
+        foreach (var store in Enum.GetValues<StoreKind>())
+        foreach (var value in values)
+        {
+            data.Add(store, value);
+        }
+        return data;
+    }
+
+    private static object Sample(ValueKind kind) => kind switch
+    {
+        ValueKind.Int => 17,
+        ValueKind.Float => 17.5f,
+        _ => "seventeen",
+    };
+
+    private static object Default(ValueKind kind) => kind switch
+    {
+        ValueKind.Int => -99,
+        ValueKind.Float => -99.5f,
+        _ => "default",
+    };
+
+    private static void Set(IPreferenceStore store, ValueKind kind, string key)
+    {
+        switch (kind)
+        {
+            case ValueKind.Int: store.SetInt(key, (int)Sample(kind)); break;
+            case ValueKind.Float: store.SetFloat(key, (float)Sample(kind)); break;
+            default: store.SetString(key, (string)Sample(kind)); break;
+        }
+    }
+
+    private static object Get(IPreferenceStore store, ValueKind kind, string key) => kind switch
+    {
+        ValueKind.Int => store.GetInt(key, (int)Default(kind)),
+        ValueKind.Float => store.GetFloat(key, (float)Default(kind)),
+        _ => store.GetString(key, (string)Default(kind)),
+    };
+
+    private List<LogLine> Errors() => log.Lines.Where(line => line.Level == LogLevel.Error).ToList();
+
+    private void AssertNoErrors() => Assert.Empty(Errors());
+}

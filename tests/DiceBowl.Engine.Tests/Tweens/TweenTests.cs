@@ -1,0 +1,294 @@
+using System.Numerics;
+using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.Tests.Fixtures;
+using DiceBowl.Engine.Tweens;
+
+namespace DiceBowl.Engine.Tests.Tweens;
+
+/// <summary>Tweens land on time, call back once, and end with their object.</summary>
+public sealed class TweenTests
+{
+    /// <summary>Receives the arrival call by name, the way a bowl cover or a chip does.</summary>
+    private sealed class Cover : Behaviour
+    {
+        public readonly List<(long frame, Vector3 position)> Arrivals = new();
+
+        // Private on purpose: calls by name reach non-public methods.
+        private void onmoveoutdone() => Arrivals.Add((Runtime.Clock.FrameCount, Transform.Position));
+    }
+
+    private class ChipBase : Behaviour
+    {
+        public int Landed { get; private set; }
+
+        private void autodestoymewin() => Landed++;
+    }
+
+    private sealed class Chip : ChipBase
+    {
+    }
+
+    private static (Cover cover, GameObject obj) AddCover(GameRuntime rt, Vector3 at)
+    {
+        var obj = rt.CreateObject("BOWL_UP");
+        obj.Transform.Position = at;
+        return (obj.AddComponent<Cover>(), obj);
+    }
+
+    [Theory]
+    [InlineData(1.5f, Easing.InQuint, TestHost.SixtyHz)]
+    [InlineData(1.5f, Easing.OutQuint, 0.1)]
+    [InlineData(1.3f, Easing.OutExpo, 1.0 / 30.0)]
+    [InlineData(0.4f, Easing.Linear, 0.25)]
+    public void AMoveCallsItsMethodByNameOnceOnTheFrameItArrives(float time, int easing, double frameStep)
+    {
+        using var host = TestHost.Loaded(_ => { }, frameStep);
+        var (cover, obj) = AddCover(host.Runtime, new Vector3(0, -1, -1));
+        var destination = new Vector3(0, 3.5f, -1);
+        var startFrame = host.Runtime.Clock.FrameCount;
+
+        host.Runtime.Tweens.MoveTo(obj, destination, time, easing, "onmoveoutdone");
+
+        var arrivalFrame = startFrame + (long)Math.Ceiling(time / frameStep - 1e-6);
+        while (host.Runtime.Clock.FrameCount < arrivalFrame + 5)
+        {
+            host.Step();
+            var frame = host.Runtime.Clock.FrameCount;
+            if (frame < arrivalFrame)
+            {
+                Assert.Empty(cover.Arrivals);
+                var progress = Easing.Evaluate(easing, (float)((frame - startFrame) * frameStep / time));
+                Assert.Equal(Vector3.Lerp(new Vector3(0, -1, -1), destination, progress).Y, obj.Transform.Position.Y, 4);
+            }
+            else
+            {
+                Assert.Equal([(arrivalFrame, destination)], cover.Arrivals);
+                Assert.Equal(destination, obj.Transform.Position);
+            }
+        }
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ATweenThatNamesNoEasingOrTimeUsesExponentialEaseOutOverOneSecond()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+
+        var tween = host.Runtime.Tweens.MoveTo(obj, new Vector3(8, 0, 0), onCompleteMethod: "onmoveoutdone");
+        host.Step(30);
+
+        Assert.Equal(Easing.OutExpo, tween.Easing);
+        Assert.Equal(1f, tween.Duration);
+        Assert.Equal(8 * (1 - MathF.Pow(2, -5)), obj.Transform.Position.X, 4);
+        host.Step(29);
+        Assert.Empty(cover.Arrivals);
+        host.Step();
+        Assert.Single(cover.Arrivals);
+    }
+
+    [Theory]
+    // A destroy asked for between frames takes effect at the end of the next frame; the one-second
+    // move arrives on frame 61, so a request after frame 59 comes too late to stop the call.
+    [InlineData(0, false)]
+    [InlineData(30, false)]
+    [InlineData(58, false)]
+    [InlineData(59, true)]
+    public void AMoveWhoseObjectIsDestroyedBeforeArrivalNeverCallsBack(int framesBeforeDestroy, bool immediate)
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onmoveoutdone");
+
+        host.Step(framesBeforeDestroy);
+        if (immediate) host.Runtime.DestroyImmediate(obj);
+        else host.Runtime.Destroy(obj);
+        host.Step(120);
+
+        Assert.Empty(cover.Arrivals);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AMoveThatArrivesInTheFrameItsObjectIsDestroyedStillCallsBack()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onmoveoutdone");
+
+        host.Step(59);
+        host.Runtime.Destroy(obj);
+        host.Step();
+
+        Assert.Equal([(61L, Vector3.One)], cover.Arrivals);
+        Assert.False(obj.IsAlive);
+    }
+
+    public static TheoryData<string> Kinds => new() { "scale", "colour", "colour of children", "local move", "value" };
+
+    /// <summary>Starts a half-second tween of the named kind; returns a check that it landed.</summary>
+    private static Func<bool> StartTween(string kind, GameRuntime rt, GameObject obj, Action done)
+    {
+        var sprite = obj.GetComponent<SpriteRenderer>()!;
+        var childSprite = obj.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        var target = new Color4(1, 0, 0, 0.5f);
+        var value = 0f;
+        switch (kind)
+        {
+            case "scale":
+                rt.Tweens.ScaleTo(obj, new Vector3(1.2f, 1.2f, 1.2f), 0.5f, onComplete: done);
+                return () => obj.Transform.LocalScale == new Vector3(1.2f, 1.2f, 1.2f);
+            case "colour":
+                rt.Tweens.ColorTo(obj, target, 0.5f, onComplete: done);
+                return () => sprite.Color == target && childSprite.Color == Color4.White;
+            case "colour of children":
+                rt.Tweens.ColorTo(obj, target, 0.5f, includeChildren: true, onComplete: done);
+                return () => sprite.Color == target && childSprite.Color == target;
+            case "local move":
+                rt.Tweens.MoveLocalTo(obj, new Vector3(1, 2, 0), 0.5f, onComplete: done);
+                return () => obj.Transform.LocalPosition == new Vector3(1, 2, 0) && obj.Transform.Position == new Vector3(6, 2, 0);
+            case "value":
+                rt.Tweens.ValueTo(obj, 10, 20, v => value = v, 0.5f, onComplete: done);
+                return () => value == 20;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    private static GameObject AddTinted(GameRuntime rt)
+    {
+        var parent = rt.CreateObject("Popup");
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        var obj = rt.CreateObject("Body", parent.Transform);
+        obj.AddComponent<SpriteRenderer>();
+        rt.CreateObject("Icon", obj.Transform).AddComponent<SpriteRenderer>();
+        return obj;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachKindOfTweenLandsAndCallsBackOnceOnArrival(string kind)
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var obj = AddTinted(host.Runtime);
+        var completions = new List<long>();
+        var landed = StartTween(kind, host.Runtime, obj, () => completions.Add(host.Runtime.Clock.FrameCount));
+
+        host.Step(29);
+        Assert.Empty(completions);
+        Assert.False(landed());
+        host.Step();
+        Assert.Equal([31L], completions);
+        Assert.True(landed());
+        host.Step(30);
+        Assert.Single(completions);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ATweenEndsWithItsObject(string kind)
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var obj = AddTinted(host.Runtime);
+        var completions = 0;
+        StartTween(kind, host.Runtime, obj, () => completions++);
+
+        host.Step(10);
+        host.Runtime.DestroyImmediate(obj);
+        host.Step(60);
+
+        Assert.Equal(0, completions);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void TwoTweensOnOneObjectBothRunAndBothCallBack()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        var scaled = 0;
+
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(0, 4, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Runtime.Tweens.ScaleTo(obj, new Vector3(2, 2, 1), 0.5f, Easing.Linear, () => scaled++);
+        host.Step(30);
+        Assert.Equal(1, scaled);
+        Assert.Equal(new Vector3(2, 2, 1), obj.Transform.LocalScale);
+        Assert.Equal(2, obj.Transform.Position.Y, 4);
+
+        host.Step(30);
+        Assert.Single(cover.Arrivals);
+        Assert.Equal(1, scaled);
+    }
+
+    [Fact]
+    public void ASecondMoveStartedOnArrivalStartsWhereTheFirstLanded()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var obj = host.Runtime.CreateObject("Chip");
+        var path = new List<Vector3>();
+        void Hop(int left)
+        {
+            path.Add(obj.Transform.Position);
+            if (left > 0) host.Runtime.Tweens.MoveTo(obj, obj.Transform.Position + Vector3.UnitX, 0.25f, Easing.Linear, onComplete: () => Hop(left - 1));
+        }
+
+        Hop(3);
+        host.Step(8);
+        Assert.Equal(8 / 15f, obj.Transform.Position.X, 4);
+        host.Step(7);
+        Assert.Equal(Vector3.UnitX, obj.Transform.Position);
+        host.Step(60);
+
+        Assert.Equal([Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX, 3 * Vector3.UnitX], path);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void ALaterMoveOnTheSameObjectDecidesWhereItEndsUp()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(4, 0, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Step(30);
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(-4, 0, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Step(60);
+
+        Assert.Equal(new Vector3(-4, 0, 0), obj.Transform.Position);
+        Assert.Equal(2, cover.Arrivals.Count);
+    }
+
+    [Fact]
+    public void ACallByNameReachesAPrivateMethodOfABaseClass()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var obj = host.Runtime.CreateObject("Chip");
+        var chip = obj.AddComponent<Chip>();
+
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "autodestoymewin");
+        host.Step(10);
+
+        Assert.Equal(1, chip.Landed);
+        Assert.Empty(host.Warnings());
+    }
+
+    [Fact]
+    public void ACallByNameWithNoReceiverIsLoggedAsAWarning()
+    {
+        using var host = TestHost.Loaded(_ => { });
+        var obj = host.Runtime.CreateObject("Chip");
+        obj.AddComponent<Chip>();
+
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "autodestoymelose");
+        host.Step(10);
+
+        var warning = Assert.Single(host.Warnings());
+        Assert.Contains("autodestoymelose", warning.Text);
+        Assert.Contains("'Chip'", warning.Text);
+        Assert.Equal(Vector3.One, obj.Transform.Position);
+        host.AssertNoErrors();
+    }
+}

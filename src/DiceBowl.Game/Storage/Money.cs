@@ -1,0 +1,8 @@
+namespace DiceBowl.Game;
+
+/// <summary>The balance a template-shop purchase is paid from.</summary>
+public enum Money
+{
+    COIN = 0,
+    GEM = 1,
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using DiceBowl.Engine;
+using DiceBowl.Engine.Audio;
+using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Physics;
+using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.UI;
+
+namespace DiceBowl.Game;
+
+/// <summary>The table scene "GamePlay" and its chip template, laid out in code.</summary>
+internal static class TableScene
+{
+    public const string ChipTemplate = "table/chip";
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(GamePlay.SceneName, Build);
+        runtime.Prefabs.Register(ChipTemplate, BuildChip);
+    }
+
+    private static void Build(GameRuntime runtime)
+    {
+        SceneKit.MainCamera(runtime, new Color4(0.05f, 0.2f, 0.12f));
+        SceneKit.Sprite(runtime, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));
+
+        var bowl = BuildBowl(runtime);
+        var dices = BuildDice(runtime);
+        var board = BuildBoard(runtime);
+        var pick = BuildChipPicker(runtime);
+
+        var managerObject = runtime.CreateObject("MoneyManager");
+        var manager = managerObject.AddComponent<MoneyManager>();
+        manager.coin_sample = runtime.Prefabs.Load(ChipTemplate);
+
+        var controllerObject = runtime.CreateObject("GamePlay");
+        var gamePlay = controllerObject.AddComponent<GamePlay>();
+        gamePlay.MONEYPICK = pick;
+        gamePlay.BOARD = board;
+        gamePlay.SPRITE_XOC = runtime.Assets.LoadSprite("sprites/ui/button_xoc");
+        gamePlay.SPRITE_MO = runtime.Assets.LoadSprite("sprites/ui/button_mo");
+        BuildCanvas(runtime, gamePlay);
+        _ = bowl;
+        _ = dices;
+    }
+
+    private static Bowl BuildBowl(GameRuntime runtime)
+    {
+        var centre = TableLayout.BowlCentre;
+        var bowlObject = runtime.CreateObject("Bowl");
+        bowlObject.Transform.Position = centre;
+        var bowl = bowlObject.AddComponent<Bowl>();
+
+        var plate = runtime.CreateObject("Plate", bowlObject.Transform);
+        plate.Tag = "bowl";
+        plate.AddComponent<CircleCollider2D>().Radius = TableLayout.PlateDiameter / 2;
+        var platePicture = SceneKit.Sprite(runtime, "PlatePicture", "sprites/table/plate", TableLayout.PlateDiameter, Vector3.Zero, plate.Transform);
+
+        var cover = runtime.CreateObject("Cover");
+        cover.Transform.Position = centre with { Z = TableLayout.CoverZ };
+        cover.AddComponent<BowlUp>();
+        var coverPicture = SceneKit.Sprite(runtime, "CoverPicture", "sprites/table/cover", TableLayout.CoverDiameter, Vector3.Zero, cover.Transform);
+
+        bowl.BOWL_UP = cover;
+        bowl.BOWL_DOWN = plate;
+        bowl.BOWL_UP_child = coverPicture.GameObject;
+        bowl.BOWL_DOWN_child = platePicture.GameObject;
+        return bowl;
+    }
+
+    private static Dices BuildDice(GameRuntime runtime)
+    {
+        var dices = runtime.CreateObject("Dices").AddComponent<Dices>();
+        for (var k = 0; k < 6; k++) dices.SPRITES[k] = SceneKit.LoadSprite(runtime, $"sprites/dice/die{k}", TableLayout.DieSize);
+        for (var i = 0; i < 3; i++)
+        {
+            var offset = TableLayout.DieOffsets[i];
+            var at = new Vector3(TableLayout.BowlCentre.X + offset.X, TableLayout.BowlCentre.Y + offset.Y, TableLayout.DieZ);
+            var die = SceneKit.Sprite(runtime, $"Die{i}", "sprites/dice/die0", TableLayout.DieSize, at, dices.Transform);
+            die.Sprite = dices.SPRITES[0];
+            dices.DICES[i] = die;
+        }
+        return dices;
+    }
+
+    private static Board BuildBoard(GameRuntime runtime)
+    {
+        var boardObject = runtime.CreateObject("Board");
+        var board = boardObject.AddComponent<Board>();
+        SceneKit.Sprite(runtime, "BoardBacking", "sprites/board/board", TableLayout.BoardWidth * 470f / 680f, TableLayout.BoardCentre, boardObject.Transform);
+        board.BUTTONS = new Collider2D[6];
+        for (var k = 0; k < 6; k++)
+        {
+            var cell = SceneKit.Sprite(runtime, $"Cell{k}", "sprites/board/cell", TableLayout.CellSize, TableLayout.Cell(k), boardObject.Transform);
+            cell.GameObject.Tag = "board";
+            var collider = cell.GameObject.AddComponent<BoxCollider2D>();
+            collider.Size = new Vector2(TableLayout.CellSize);
+            SceneKit.Sprite(runtime, $"Face{k}", $"sprites/faces/face{k}", TableLayout.FaceSize, new Vector3(0, 0, -0.1f), cell.Transform);
+            board.BUTTONS[k] = collider;
+        }
+        return board;
+    }
+
+    private static MoneyPick BuildChipPicker(GameRuntime runtime)
+    {
+        var pickObject = runtime.CreateObject("MoneyPick");
+        var pick = pickObject.AddComponent<MoneyPick>();
+        pick.MONEY_BUTTONS = new Collider2D[pick.VALUES.Length];
+        for (var j = 0; j < pick.VALUES.Length; j++)
+        {
+            var chip = SceneKit.Sprite(runtime, $"Chip{pick.VALUES[j]}", $"sprites/chips/chip_{pick.VALUES[j]}", TableLayout.ChipPictureSize, Vector3.Zero, pickObject.Transform);
+            chip.GameObject.Tag = "moneypick";
+            chip.GameObject.AddComponent<CircleCollider2D>().Radius = TableLayout.ChipPictureSize / 2;
+            pick.MONEY_BUTTONS[j] = chip.GameObject.GetComponent<CircleCollider2D>()!;
+        }
+        return pick;
+    }
+
+    private static GameObject BuildChip(GameRuntime runtime)
+    {
+        var chip = runtime.CreateObject("Chip");
+        var renderer = chip.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SceneKit.LoadSprite(runtime, "sprites/chips/chip_1", TableLayout.ChipPictureSize);
+        chip.AddComponent<Coin>().SPRITE = renderer;
+        return chip;
+    }
+
+    private static void BuildCanvas(GameRuntime runtime, GamePlay gamePlay)
+    {
+        var canvas = runtime.CreateCanvas("TableCanvas");
+        var unit = TableLayout.CanvasUnitsPerWorldUnit;
+
+        var info = Place(canvas, "Info", TableLayout.InfoLabel, new Vector2(3.3f, 0.95f) * unit);
+        var infoBack = info.Add<Image>();
+        infoBack.Sprite = runtime.Assets.LoadSprite("sprites/ui/info_back");
+        infoBack.RaycastTarget = false;
+        var infoText = info.CreateStretchedChild("InfoText").Add<Label>();
+        infoText.RichText = true;
+        infoText.FontSize = 15f;
+        infoText.Bold = true;
+        infoText.Align = TextAlign.MiddleCenter;
+        infoText.Color = new Color4(1f, 0.93f, 0.55f);
+        infoText.RaycastTarget = false;
+        gamePlay.TEXT_INFO = infoText;
+
+        var big = Place(canvas, "BigButton", TableLayout.BigButton, new Vector2(TableLayout.BigButtonSize * unit));
+        var bigImage = big.Add<Image>();
+        bigImage.Sprite = gamePlay.SPRITE_XOC;
+        big.Add<Button>().OnClick.AddListener(gamePlay.OnCLickBigButton);
+        var caption = big.CreateStretchedChild("Caption").Add<Label>();
+        caption.Text = "Xốc";
+        caption.FontSize = 22f;
+        caption.Bold = true;
+        caption.Align = TextAlign.MiddleCenter;
+        caption.RaycastTarget = false;
+        gamePlay.IMAGE_BIGBUTTON = bigImage;
+        gamePlay.TEXT_BIGBUTTON = caption;
+
+        IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
+        IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+    }
+
+    private static void IconButton(GameRuntime runtime, Canvas canvas, string name, Vector2 at, string icon, Action onClick)
+    {
+        var size = TableLayout.SmallButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
+        var button = Place(canvas, name, at, new Vector2(size));
+        button.Add<Image>().Sprite = runtime.Assets.LoadSprite("sprites/ui/button_round_small");
+        button.Add<Button>().OnClick.AddListener(onClick);
+        var picture = button.CreateCenteredChild("Icon", Vector2.Zero, new Vector2(size * 0.62f)).Add<Image>();
+        picture.Sprite = runtime.Assets.LoadSprite(icon);
+        picture.RaycastTarget = false;
+    }
+
+    /// <summary>A UI element centred on a world point of the table.</summary>
+    private static RectTransform Place(Canvas canvas, string name, Vector2 world, Vector2 size) =>
+        canvas.CreateUiChild(name, Vector2.Zero, Vector2.Zero, TableLayout.ToCanvas(world), size);
+}

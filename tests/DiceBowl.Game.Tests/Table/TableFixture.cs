@@ -1,0 +1,60 @@
+using System.Numerics;
+using DiceBowl.Engine.Hosting;
+using DiceBowl.Engine.UI;
+
+namespace DiceBowl.Game.Tests.Table;
+
+/// <summary>A fresh app on the table scene, with a player's hands: touch a cell, the bowl, a chip, the buttons.</summary>
+internal sealed class TableFixture : IDisposable
+{
+    public TableFixture(HostOptions? options = null)
+    {
+        Host = DiceBowlGame.StartHeadless(options);
+        Host.LoadScene(GamePlay.SceneName);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameStage Stage => GamePlay.GAMESTAGE;
+    public float Money => PlayerInfo.MONEY.NUM;
+
+    public void TouchCell(int k)
+    {
+        var cell = TableLayout.Cell(k);
+        Host.ClickWorld(cell.X, cell.Y);
+    }
+
+    public void TouchBowl() => Host.ClickWorld(TableLayout.BowlCentre.X, TableLayout.BowlCentre.Y - 1.2f);
+
+    public void TouchChip(int index)
+    {
+        var at = MoneyPick.I!.MONEY_BUTTONS[index].Transform.Position;
+        Host.ClickWorld(at.X, at.Y);
+    }
+
+    public void PressBigButton() => ClickUi("BigButton");
+    public void PressMainMenuButton() => ClickUi("MainMenuButton");
+    public void PressLeaderboardButton() => ClickUi("LeaderboardButton");
+
+    public void ClickUi(string name)
+    {
+        var target = Host.Runtime.Objects.FindByName(name) ?? throw new InvalidOperationException($"No UI object '{name}'.");
+        var centre = RectTransform.Of(target).ScreenRect.Center;
+        Host.ClickScreen(centre.X, centre.Y);
+    }
+
+    /// <summary>Sets the next roll: three dice and no lean of the third one.</summary>
+    public void ScriptRoll(int d0, int d1, int d2) => Host.Random.EnqueueInts(d0, d1, d2, 1);
+
+    /// <summary>Sets the chip's rotation and the roll that follows a placed bet.</summary>
+    public void ScriptBetRoll(int d0, int d1, int d2) => Host.Random.EnqueueInts(0, d0, d1, d2, 1);
+
+    public string InfoText => GamePlay.I!.TEXT_INFO!.VisibleText;
+    public string BigButtonCaption => GamePlay.I!.TEXT_BIGBUTTON!.Text;
+
+    public int Plays(string cue) => Host.Audio.Played.Count(p => p.Name == cue);
+
+    public Vector3 CoverPosition => Bowl.I!.BOWL_UP!.Transform.Position;
+
+    public void Dispose() => Host.Dispose();
+}

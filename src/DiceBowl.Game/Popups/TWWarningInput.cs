@@ -1,0 +1,21 @@
+using DiceBowl.Engine.UI;
+
+namespace DiceBowl.Game;
+
+/// <summary>
+/// A one-line text input. Confirming logs the text and runs the affirmative list but leaves the
+/// board open: the callback reads the text and closes the board itself once it accepts it.
+/// </summary>
+public sealed class TWWarningInput : TWBoard
+{
+    public InputField? input;
+
+    protected override void Start() => InitTWBoard();
+
+    public override void ClickYES()
+    {
+        if (IsClosing) return;
+        Runtime.Log.Info(input is { IsAlive: true } field ? field.Text : "");
+        RunYes();
+    }
+}

@@ -1,0 +1,14 @@
+using DiceBowl.Engine;
+
+namespace DiceBowl.Game;
+
+/// <summary>Registers the game's scenes and templates: what a scene editor would hold.</summary>
+internal static class GameScenes
+{
+    public static void RegisterAll(GameRuntime runtime)
+    {
+        TableScene.Register(runtime);
+        PopupTemplates.Register(runtime);
+        runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
+    }
+}

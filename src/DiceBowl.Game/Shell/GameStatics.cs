@@ -1,0 +1,36 @@
+namespace DiceBowl.Game.Shell;
+
+/// <summary>
+/// Every static of the game, reset at each start of a run. A class that keeps state in
+/// statics gets a line here, or a second run (a test, a restart) would see the first run's state.
+/// </summary>
+internal static class GameStatics
+{
+    public static void ResetAll()
+    {
+        // Storage
+        PlayerInfo.ResetStatics();
+        UserInfo.ResetStatics();
+        // Table
+        GamePlay.ResetStatics();
+        Board.ResetStatics();
+        Bowl.ResetStatics();
+        Dices.ResetStatics();
+        MoneyPick.ResetStatics();
+        MoneyManager.ResetStatics();
+        // Ads
+        MyAdmob.ResetStatics();
+        // Sound
+        VXSound.ResetStatics();
+        SoundTheme.ResetStatics();
+        GameSoundEffect.ResetStatics();
+        // Popups
+        TW.ResetStatics();
+        // Shell
+        TO.ResetStatics();
+        TU.ResetStatics();
+        Vec2.ResetStatics();
+        MainMenu.ResetStatics();
+        CheckRates.ResetStatics();
+    }
+}

@@ -52,6 +52,23 @@ internal sealed class TableFixture : IDisposable
     public string InfoText => GamePlay.I!.TEXT_INFO!.VisibleText;
     public string BigButtonCaption => GamePlay.I!.TEXT_BIGBUTTON!.Text;
 
+    /// <summary>Runs the clock on and returns the text of every toast that was shown meanwhile.</summary>
+    public List<string> AdvanceCollectingToasts(double seconds)
+    {
+        var seen = new HashSet<Toast_Simple>();
+        var texts = new List<string>();
+        var until = Host.Time + seconds;
+        while (Host.Time < until - 1e-4)
+        {
+            Host.Step();
+            foreach (var toast in Host.Runtime.Objects.FindObjectsOfType<Toast_Simple>())
+            {
+                if (seen.Add(toast)) texts.Add(toast.TEXT!.Text);
+            }
+        }
+        return texts;
+    }
+
     public int Plays(string cue) => Host.Audio.Played.Count(p => p.Name == cue);
 
     public Vector3 CoverPosition => Bowl.I!.BOWL_UP!.Transform.Position;

@@ -1,0 +1,20 @@
+using System.Numerics;
+using DiceBowl.Engine;
+using DiceBowl.Engine.Rendering;
+
+namespace DiceBowl.Game;
+
+/// <summary>Scenes for developers, started with --scene: not reachable from the menu.</summary>
+internal static class DebugScenes
+{
+    /// <summary>The popup test scene: a lose board at start, the free-gem board on Space.</summary>
+    public const string PopupTest = "TW_Test";
+
+    public static void Register(GameRuntime runtime) =>
+        runtime.Scenes.Register(PopupTest, rt =>
+        {
+            SceneKit.MainCamera(rt, new Color4(0.05f, 0.2f, 0.12f));
+            SceneKit.Sprite(rt, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));
+            rt.CreateObject("TW_Test").AddComponent<TW_Test>();
+        });
+}

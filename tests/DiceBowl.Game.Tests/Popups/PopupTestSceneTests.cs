@@ -1,0 +1,22 @@
+using DiceBowl.Engine.Input;
+using DiceBowl.Engine.Logging;
+
+namespace DiceBowl.Game.Tests.Popups;
+
+public sealed class PopupTestSceneTests
+{
+    [Fact]
+    public void The_popup_test_scene_opens_the_lose_board_and_asks_for_the_free_gem_board_on_space()
+    {
+        using var host = DiceBowlGame.StartHeadless();
+        host.LoadScene(DebugScenes.PopupTest);
+        host.Step(30);
+
+        var board = Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWWinSimple>());
+        Assert.Equal("+99", board.TEXT_GEM!.Text);
+        Assert.True(TW.IS_WARNING);
+
+        host.PressKey(Key.Space);
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Text == "khong ton tai prefap:TW/TWFreeGem");
+    }
+}

@@ -10,5 +10,6 @@ internal static class GameScenes
         TableScene.Register(runtime);
         PopupTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
+        DebugScenes.Register(runtime);
     }
 }

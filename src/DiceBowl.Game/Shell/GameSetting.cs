@@ -1,0 +1,7 @@
+namespace DiceBowl.Game;
+
+/// <summary>
+/// One deployment setting the game reads: its key in the runtime's settings, the value used
+/// when a deployment gives none, and what it is for (the text a command-line option can show).
+/// </summary>
+public sealed record GameSetting(string Key, string Default, string Description);

@@ -10,11 +10,21 @@ internal static class DebugScenes
     /// <summary>The popup test scene: a lose board at start, the free-gem board on Space.</summary>
     public const string PopupTest = "TW_Test";
 
-    public static void Register(GameRuntime runtime) =>
+    /// <summary>The table playing rounds by itself: for screenshots and the window's smoke test.</summary>
+    public const string TableDemo = "GamePlayDemo";
+
+    public static void Register(GameRuntime runtime)
+    {
         runtime.Scenes.Register(PopupTest, rt =>
         {
             SceneKit.MainCamera(rt, new Color4(0.05f, 0.2f, 0.12f));
             SceneKit.Sprite(rt, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));
             rt.CreateObject("TW_Test").AddComponent<TW_Test>();
         });
+        runtime.Scenes.Register(TableDemo, rt =>
+        {
+            TableScene.Build(rt);
+            rt.CreateObject("RoundAutoPlayer").AddComponent<RoundAutoPlayer>();
+        });
+    }
 }

@@ -19,7 +19,7 @@ internal static class TableScene
         runtime.Prefabs.Register(ChipTemplate, BuildChip);
     }
 
-    private static void Build(GameRuntime runtime)
+    public static void Build(GameRuntime runtime)
     {
         SceneKit.MainCamera(runtime, new Color4(0.05f, 0.2f, 0.12f));
         SceneKit.Sprite(runtime, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));

@@ -27,7 +27,9 @@ public sealed class RoundAutoPlayer : Behaviour
             foreach (var cell in Cells)
             {
                 yield return new WaitForSeconds(Pause);
-                if (GamePlay.GAMESTAGE == GameStage.SETTING) MoneyManager.I?.SetMoney(cell);
+                // A player who cannot afford the chip stops betting rather than stacking warnings.
+                if (GamePlay.GAMESTAGE == GameStage.SETTING && MoneyPick.I is { } pick && PlayerInfo.MONEY.NUM >= pick.VALUES[pick.PICK_ID])
+                    MoneyManager.I?.SetMoney(cell);
             }
             yield return new WaitForSeconds(Pause);
             GamePlay.I?.OnCLickBigButton();

@@ -1,0 +1,23 @@
+using DiceBowl.Desktop.Logging;
+using DiceBowl.Engine.Audio;
+using DiceBowl.Engine.Logging;
+using Raylib_cs;
+
+namespace DiceBowl.Desktop.Audio;
+
+/// <summary>Picks the sound output: the machine's audio device, or a silent one when muted or when there is none.</summary>
+internal static class AudioDevices
+{
+    public static IAudioDevice Open(bool mute, Log log, Func<double> gameClock)
+    {
+        if (mute)
+        {
+            log.Info("Sound is muted (--mute); the game plays silently.");
+            return new RecordingAudioDevice(gameClock);
+        }
+        RaylibTraceLog.Silenced(Raylib.InitAudioDevice);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
+        log.Info("No audio device is available; the game plays silently.");
+        return new RecordingAudioDevice(gameClock);
+    }
+}

@@ -1,0 +1,19 @@
+using DiceBowl.Engine;
+
+namespace DiceBowl.Desktop.Hosting;
+
+/// <summary>
+/// What the window runs: the hook that registers the game's scenes and templates, the scene it
+/// opens with, and the game's own deployment settings, each offered as an option.
+/// </summary>
+public sealed record DesktopGame(Action<GameRuntime> Register, string FirstScene)
+{
+    public IReadOnlyList<GameOption> Options { get; init; } = [];
+}
+
+/// <summary>A deployment setting of the game: offered as <c>--KEY</c> and as <c>DICEBOWL_KEY</c>.</summary>
+public sealed record GameOption(string Key, string Default, string Description)
+{
+    public string OptionName => "--" + Key;
+    public string Variable => "DICEBOWL_" + Key.ToUpperInvariant().Replace('-', '_');
+}

@@ -1,0 +1,20 @@
+using DiceBowl.Desktop.Settings;
+
+namespace DiceBowl.Desktop.Hosting;
+
+/// <summary>The executable's entry: settings, then one run of the game in the window.</summary>
+public static class DesktopProgram
+{
+    public static int Run(string[] args, DesktopGame game)
+    {
+        if (DataFolder.Guess(args, Environment.GetEnvironmentVariable) is { } dataFolder) StartupJitProfile.Start(dataFolder);
+        var parsed = DesktopSettings.Parse(args, Environment.GetEnvironmentVariable, new SettingsDefaults(DataFolder.Default(), game.FirstScene) { GameOptions = game.Options });
+        if (!parsed.ShouldRun)
+        {
+            var output = parsed.ExitCode == 0 ? Console.Out : Console.Error;
+            output.Write(parsed.Output);
+            return parsed.ExitCode;
+        }
+        return DesktopHost.Run(parsed.Settings!, game);
+    }
+}

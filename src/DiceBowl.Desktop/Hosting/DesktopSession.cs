@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using DiceBowl.Desktop.Audio;
+using DiceBowl.Desktop.Input;
+using DiceBowl.Desktop.Logging;
+using DiceBowl.Desktop.Platform;
+using DiceBowl.Desktop.Rendering;
+using DiceBowl.Desktop.Settings;
+using DiceBowl.Desktop.Text;
+using DiceBowl.Desktop.Window;
+using DiceBowl.Engine;
+using DiceBowl.Engine.Assets;
+using DiceBowl.Engine.Audio;
+using DiceBowl.Engine.Hosting;
+using DiceBowl.Engine.Input;
+using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Randomness;
+using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.Storage;
+using Raylib_cs;
+
+namespace DiceBowl.Desktop.Hosting;
+
+/// <summary>
+/// One run of the app in the window, assembled like the headless host but with the real
+/// devices: the window and its renderer, fonts, mouse and keyboard, sound, links, the
+/// preference store in the data folder, and the wall clock.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private static readonly ScreenSize GameScreen = ScreenSize.Portrait;
+
+    private readonly DesktopSettings settings;
+    private readonly DesktopGame game;
+    private readonly Log log;
+    private readonly GameWindow window = new();
+    private GameRuntime? runtime;
+    private IAudioDevice? audio;
+    private IPreferenceStore? store;
+    private RaylibRenderer? renderer;
+    private RenderTextureCapture? capture;
+    private FontLoading? fontLoading;
+    private FontSet? fonts;
+    private bool shutDown;
+
+    public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
+    {
+        this.settings = settings;
+        this.game = game;
+        this.log = log;
+    }
+
+    public int Run()
+    {
+        var lookup = FontLocator.Locate(settings.FontPath);
+        if (lookup.Files is not { } fontFiles)
+        {
+            log.Error(lookup.Problem!);
+            return ExitCodes.NoFont;
+        }
+
+        RaylibTraceLog.RouteTo(log);
+        // The glyphs rasterise on worker threads while the runtime is built and the window opens.
+        fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
+        var seed = settings.Seed ?? Random.Shared.Next();
+        log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
+
+        if (StartRuntime(seed) is { } failed) return failed;
+
+        window.Open(settings.WindowSize);
+        fonts = fontLoading.Finish(log.Warning);
+        if (fonts is null)
+        {
+            log.Error($"The font '{fontFiles.Regular}' could not be read; {FontLocator.SettingHint}.");
+            return ExitCodes.NoFont;
+        }
+        ReportFont(fontFiles, fonts);
+        renderer!.Open(fonts);
+
+        runtime!.Scenes.LoadScene(settings.StartScene);
+        var end = RunFrames();
+        log.Info($"DiceBowl ending: {Describe(end)}.");
+        return Shutdown(end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
+    }
+
+    /// <summary>Builds the runtime and registers the game; an exit code when that cannot go on.</summary>
+    private int? StartRuntime(int seed)
+    {
+        audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
+        var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
+        store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
+        var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
+        renderer = new RaylibRenderer(GameScreen, assets, log);
+        var drawn = renderer;
+        capture = new RenderTextureCapture(() => drawn.IsOpen ? drawn.Target : null, log);
+        runtime = new GameRuntime(new RuntimeServices
+        {
+            Log = log,
+            Store = store,
+            Random = new SeededRandom(seed),
+            Audio = audio,
+            Urls = new SystemUrlOpener(log),
+            Assets = assets,
+            DataDirectory = settings.DataDirectory,
+            ScreenCapture = capture,
+            Renderer = renderer,
+            Screen = GameScreen,
+            Settings = settings.GameSettings,
+        });
+        if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
+        if (!runtime.Scenes.IsRegistered(settings.StartScene))
+        {
+            var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
+            log.Error($"There is no scene '{settings.StartScene}' (--scene / DICEBOWL_SCENE); the scenes are: {known}.");
+            return ExitCodes.BadSettings;
+        }
+        return null;
+    }
+
+    private RunEnd RunFrames()
+    {
+        var app = runtime!;
+        var started = Stopwatch.GetTimestamp();
+        var clock = new FrameClock(() => Stopwatch.GetElapsedTime(started).TotalSeconds);
+        var focus = new FocusTracker(app.SetFocus, app.SetPaused);
+        var policy = new RunEndPolicy(settings.ExitAfterSeconds);
+        var input = new RaylibInputSource(CurrentLetterbox);
+        long? firstFrameShown = null;
+        while (true)
+        {
+            focus.Observe(window.IsFocused, window.IsMinimised);
+            var frame = input.Sample();
+            if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
+            try
+            {
+                app.RunFrame(clock.NextFrame(), frame);
+                policy.FrameSucceeded();
+            }
+            catch (Exception e)
+            {
+                log.Error($"A frame failed: {e}");
+                policy.FrameFailed();
+            }
+            if (frame.KeysPressed.Contains(Key.F12)) capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
+
+            Raylib.BeginDrawing();
+            renderer!.Present(CurrentLetterbox());
+            Raylib.EndDrawing();
+
+            firstFrameShown ??= Stopwatch.GetTimestamp();
+            var end = policy.Check(window.CloseRequested, app.QuitRequested, Stopwatch.GetElapsedTime(firstFrameShown.Value).TotalSeconds);
+            if (end != RunEnd.None) return end;
+        }
+    }
+
+    private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);
+
+    private void ReportFont(FontFiles files, FontSet loaded)
+    {
+        var bold = loaded.Bold is { } face ? $"bold '{face.Path}'" : "bold drawn from the regular face";
+        log.Info($"Text font ({files.Source}): '{files.Regular}', {bold}; {loaded.Coverage.Count} characters at sizes {string.Join(", ", FontSizes.Loaded)} px.");
+        var missing = loaded.Coverage.Missing(VietnameseCheck);
+        if (missing.Count > 0)
+            log.Warning($"The font lacks {missing.Count} Vietnamese letters ({string.Concat(missing.Take(12))}…); they draw as '?'. Choose another with --font.");
+    }
+
+    /// <summary>A sample of the letters whose absence would show first.</summary>
+    private const string VietnameseCheck = "ĂăÂâĐđÊêÔôƠơƯưẠạẶặẬậẾếỆệỈỉỌọỘộỚớỢợỤụỨứỰựỲỳỴỵỸỹ";
+
+    private static string Describe(RunEnd end) => end switch
+    {
+        RunEnd.WindowClosed => "the window was closed",
+        RunEnd.QuitRequested => "the game asked to quit",
+        RunEnd.TimeLimit => "the --exit-after time is up",
+        RunEnd.RepeatedFailures => $"{RunEndPolicy.MaxFailedFramesInARow} frames in a row failed",
+        _ => end.ToString(),
+    };
+
+    /// <summary>
+    /// The one way out: the requested screenshot of the last frame, then the runtime's end
+    /// (quit hooks, objects destroyed, store and sound closed), then the graphics and the window.
+    /// </summary>
+    private int Shutdown(int exitCode)
+    {
+        if (shutDown) return exitCode;
+        shutDown = true;
+        if (settings.ScreenshotPath is { } shot && renderer is { IsOpen: true } && !capture!.SavePng(shot)) exitCode = ExitCodes.Failure;
+        try
+        {
+            if (runtime is not null) runtime.Dispose();
+            else
+            {
+                audio?.Dispose();
+                store?.Dispose();
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"Closing the game failed: {e}");
+            exitCode = ExitCodes.Failure;
+        }
+        renderer?.Dispose();
+        fontLoading?.Dispose();
+        fonts?.Dispose();
+        window.Dispose();
+        return exitCode;
+    }
+
+    public void Dispose() => Shutdown(ExitCodes.Failure);
+}

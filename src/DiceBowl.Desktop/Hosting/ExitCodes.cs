@@ -1,0 +1,15 @@
+namespace DiceBowl.Desktop.Hosting;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>Something failed while running (the window, a screenshot, frames failing again and again).</summary>
+    public const int Failure = 1;
+
+    /// <summary>A setting was wrong: a bad value or an unknown scene.</summary>
+    public const int BadSettings = 2;
+
+    /// <summary>No font to draw text with.</summary>
+    public const int NoFont = 3;
+}

@@ -1,0 +1,18 @@
+using DiceBowl.Desktop.Hosting;
+using DiceBowl.Desktop.Sample;
+using DiceBowl.Game;
+
+// The game the window runs: its registration hook, its first scene and its deployment settings.
+// The window's own sample scene stays registered under its name, for checking the window alone.
+var game = new DesktopGame(
+    runtime =>
+    {
+        SampleScene.Register(runtime);
+        DiceBowlGame.Register(runtime);
+    },
+    DiceBowlGame.FirstScene)
+{
+    Options = GameSettings.All.Select(s => new GameOption(s.Key, s.Default, s.Description)).ToArray(),
+};
+
+return DesktopProgram.Run(args, game);

@@ -1,0 +1,129 @@
+using System.Numerics;
+using DiceBowl.Desktop.Text;
+using DiceBowl.Desktop.Window;
+using DiceBowl.Engine.Assets;
+using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Rendering;
+using Raylib_cs;
+
+namespace DiceBowl.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's draw list into a fixed game-screen render texture, in list order
+/// (sprites far to near, then the canvases), and shows that texture letterboxed in the window.
+/// Needs the window's graphics context: <see cref="Open"/> after the window is up.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly ScreenSize size;
+    private readonly Log log;
+    private readonly TextureCache textures;
+    private readonly HashSet<string> reportedFailures = new();
+    private readonly ScreenSpace screen;
+    private readonly SpriteDrawer sprites;
+    private readonly ImageDrawer images;
+    private readonly ClipStack clips;
+    private TextDrawer? text;
+    private RenderTexture2D target;
+
+    public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log)
+    {
+        this.size = size;
+        this.log = log;
+        textures = new TextureCache(log);
+        screen = new ScreenSpace(size.Width, size.Height);
+        var lookup = new TextureLookup(textures, assets);
+        sprites = new SpriteDrawer(lookup, screen);
+        images = new ImageDrawer(lookup, screen);
+        clips = new ClipStack(screen);
+    }
+
+    public bool IsOpen => target.Id != 0;
+
+    /// <summary>The game screen as last drawn (y flipped, as render textures are).</summary>
+    public RenderTexture2D Target => target;
+
+    public void Open(FontSet fonts)
+    {
+        target = Raylib.LoadRenderTexture(size.Width, size.Height);
+        if (target.Id == 0) throw new InvalidOperationException($"Could not create the {size.Width}x{size.Height} game screen texture.");
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        text = new TextDrawer(fonts, screen);
+    }
+
+    public void Draw(DrawList frame)
+    {
+        if (!IsOpen) return;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
+        // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        try
+        {
+            foreach (var command in frame.Commands) DrawOne(command);
+        }
+        finally
+        {
+            clips.Reset();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Shows the game screen in the window, letterboxed; call between BeginDrawing and EndDrawing.</summary>
+    public void Present(Letterbox letterbox)
+    {
+        Raylib.ClearBackground(Color.Black);
+        if (!IsOpen) return;
+        var area = letterbox.Area;
+        var source = new Rectangle(0, 0, size.Width, -size.Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+    }
+
+    private void DrawOne(DrawCommand command)
+    {
+        try
+        {
+            switch (command)
+            {
+                case SpriteDraw sprite:
+                    sprites.Draw(sprite);
+                    break;
+                case ImageDraw image:
+                    images.Draw(image);
+                    break;
+                case TextDraw label:
+                    text?.Draw(label);
+                    break;
+                case ClipBegin clip:
+                    clips.Push(clip.Rect);
+                    break;
+                case ClipEnd:
+                    clips.Pop();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            // One broken element must not blank the frame, nor fill the log sixty times a second.
+            var key = $"{command.GetType().Name}:{NameOf(command)}:{e.GetType().Name}";
+            if (reportedFailures.Add(key)) log.Error($"Drawing {command.GetType().Name} of '{NameOf(command)}' failed: {e}");
+        }
+    }
+
+    private static string NameOf(DrawCommand command) => command switch
+    {
+        SpriteDraw s => s.ObjectName,
+        ImageDraw i => i.ObjectName,
+        TextDraw t => t.ObjectName,
+        _ => "",
+    };
+
+    public void Dispose()
+    {
+        if (IsOpen) Raylib.UnloadRenderTexture(target);
+        target = default;
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace DiceBowl.Desktop.Tests.Fixtures;
+
+/// <summary>The built executable (copied beside the tests by the project reference), started as a separate process.</summary>
+public static class DesktopExecutable
+{
+    public sealed record Outcome(int ExitCode, string Output, string Errors, bool TimedOut);
+
+    public static string AssemblyPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "DiceBowl.Desktop.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException($"The executable is not beside the tests: {path}");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
+    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var command = new List<string> { dotnet, AssemblyPath };
+        command.AddRange(arguments);
+        if (needsDisplay && !VirtualDisplay.HasDisplay)
+        {
+            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+            command.InsertRange(0, [xvfb, "-a"]);
+        }
+
+        var start = new ProcessStartInfo(command[0])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        // Settings come only from each test's command line, never from the machine running the tests.
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+        process.StandardInput.Close();
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new Outcome(-1, output.ToString(), errors.ToString(), TimedOut: true);
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, output.ToString(), errors.ToString(), TimedOut: false);
+    }
+}

@@ -1,0 +1,58 @@
+using DiceBowl.Desktop.Logging;
+using DiceBowl.Desktop.Tests.Fixtures;
+using DiceBowl.Engine.Logging;
+
+namespace DiceBowl.Desktop.Tests.Hosting;
+
+public sealed class FileLogSinkTests
+{
+    [Fact]
+    public void Every_line_is_on_disk_as_soon_as_it_is_logged_and_later_starts_append()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("dicebowl.log");
+
+        var first = FileLogSink.TryOpen(file, out _)!;
+        first.Write(new LogLine(LogLevel.Info, "first start"));
+        Assert.Contains("INFO  first start", ReadShared(file));
+        first.Dispose();
+
+        using var second = FileLogSink.TryOpen(file, out _)!;
+        second.Write(new LogLine(LogLevel.Error, "Mở failed"));
+
+        var text = ReadShared(file);
+        Assert.Contains("first start", text);
+        Assert.Contains("ERROR Mở failed", text);
+    }
+
+    [Fact]
+    public void A_log_grown_too_large_is_moved_aside_at_start()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("dicebowl.log");
+        File.WriteAllText(file, new string('x', (int)FileLogSink.MaxBytes + 1));
+
+        using var sink = FileLogSink.TryOpen(file, out _)!;
+        sink.Write(new LogLine(LogLevel.Info, "fresh"));
+
+        Assert.True(new FileInfo(FileLogSink.PreviousPath(file)).Length > FileLogSink.MaxBytes);
+        Assert.DoesNotContain("xxx", ReadShared(file));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_says_why()
+    {
+        using var folder = new TempFolder();
+
+        var sink = FileLogSink.TryOpen(Path.Combine(folder.Path, "missing-folder", "dicebowl.log"), out var problem);
+
+        Assert.Null(sink);
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Buffers.Binary;
+using DiceBowl.Desktop.Hosting;
+using DiceBowl.Desktop.Tests.Fixtures;
+using Raylib_cs;
+
+namespace DiceBowl.Desktop.Tests.Hosting;
+
+/// <summary>The real executable in a real (or virtual) window, start to clean exit.</summary>
+public sealed class WindowSmokeTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [DisplayFact]
+    public void Runs_two_seconds_saves_the_last_frame_and_shuts_down_cleanly()
+    {
+        Assert.True(VirtualDisplay.Available, $"The window test must run in CI, but it cannot: {VirtualDisplay.Missing}");
+        using var data = new TempFolder();
+        var shot = data.File("last-frame.png");
+
+        var run = DesktopExecutable.Run(["--exit-after", "2", "--screenshot", shot, "--data-dir", data.Path, "--mute"], needsDisplay: true, Timeout);
+
+        var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
+        Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
+        Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
+        Assert.DoesNotContain(" ERROR ", run.Errors);
+
+        var (width, height) = PngSize(shot);
+        Assert.Equal((720, 1280), (width, height));
+        var colours = DistinctColours(shot);
+        Assert.True(colours > 1, $"The screenshot is a single colour: nothing was drawn.\n{transcript}");
+
+        // The one shutdown path ran: the log says why it ended and the preference file was closed.
+        var log = File.ReadAllText(Path.Combine(data.Path, DesktopHost.LogFileName));
+        Assert.Contains("DiceBowl ending: the --exit-after time is up.", log);
+        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.db")));
+        Assert.False(File.Exists(Path.Combine(data.Path, "preferences.db-wal")) && new FileInfo(Path.Combine(data.Path, "preferences.db-wal")).Length > 0,
+            "The preference store was not closed (its write-ahead log is still pending).");
+    }
+
+    [DisplayFact]
+    public void Plays_a_scripted_round_on_the_table_and_stores_its_money()
+    {
+        Assert.True(VirtualDisplay.Available, $"The window test must run in CI, but it cannot: {VirtualDisplay.Missing}");
+        using var data = new TempFolder();
+        var shot = data.File("round.png");
+
+        var run = DesktopExecutable.Run(["--scene", "GamePlayDemo", "--seed", "3", "--exit-after", "4", "--screenshot", shot, "--data-dir", data.Path, "--mute"], needsDisplay: true, Timeout);
+
+        var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
+        Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
+        Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
+        Assert.DoesNotContain(" ERROR ", run.Errors);
+        Assert.Equal((720, 1280), PngSize(shot));
+        Assert.True(DistinctColours(shot) > 1000, $"The table screenshot looks empty.\n{transcript}");
+
+        // Bets were placed and paid through the real store: the balance is no longer the new player's 20.
+        var log = new DiceBowl.Engine.Logging.Log();
+        using var store = new DiceBowl.Engine.Storage.SqlitePreferenceStore(Path.Combine(data.Path, "preferences.db"), log);
+        var money = store.GetFloat("sdfbgffdsdf5", 20f);
+        Assert.NotEqual(20f, money);
+        Assert.True(money >= 0, $"money {money}");
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_named_and_ends_with_a_settings_error()
+    {
+        using var data = new TempFolder();
+        var run = DesktopExecutable.Run(["--scene", "NoSuchScene", "--data-dir", data.Path, "--mute"], needsDisplay: false, Timeout);
+
+        Assert.Equal(ExitCodes.BadSettings, run.ExitCode);
+        Assert.Contains("There is no scene 'NoSuchScene'", run.Errors);
+        Assert.Contains("Sample", run.Errors);
+    }
+
+    [Fact]
+    public void A_missing_font_file_stops_the_app_naming_the_setting()
+    {
+        using var data = new TempFolder();
+        var missing = data.File("no-such-font.ttf");
+        var run = DesktopExecutable.Run(["--data-dir", data.Path, "--mute"], needsDisplay: false, Timeout,
+            new Dictionary<string, string?> { ["DICEBOWL_FONT"] = missing });
+
+        Assert.Equal(ExitCodes.NoFont, run.ExitCode);
+        Assert.Contains(missing, run.Errors);
+        Assert.Contains("--font", run.Errors);
+        Assert.Contains("DICEBOWL_FONT", run.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_how_to_get_one_instead_of_crashing()
+    {
+        using var data = new TempFolder();
+        var run = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--exit-after", "0"], needsDisplay: false, Timeout,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        Assert.Contains("xvfb-run -a", run.Errors);
+        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.db")), "The store was not opened and closed on the way out.");
+    }
+
+    [Fact]
+    public void Help_lists_every_setting_with_the_resolved_data_folder()
+    {
+        var run = DesktopExecutable.Run(["--help"], needsDisplay: false, Timeout);
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--font", "--window-size", "--mute", "--seed", "--scene", "--exit-after", "--screenshot" })
+            Assert.Contains(option, run.Output);
+        Assert.Contains(DiceBowl.Desktop.Settings.DataFolder.Default(), run.Output);
+        Assert.Contains("540x960", run.Output);
+    }
+
+    private static (int Width, int Height) PngSize(string file)
+    {
+        Assert.True(File.Exists(file), $"No screenshot at {file}.");
+        var header = File.ReadAllBytes(file).AsSpan(0, 24);
+        Assert.True(header[..8].SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), "The screenshot is not a PNG.");
+        return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+    }
+
+    private static unsafe int DistinctColours(string file)
+    {
+        var image = Raylib.LoadImage(file);
+        Assert.True(image.Data != null, "The screenshot could not be decoded.");
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            try
+            {
+                var seen = new HashSet<int>();
+                for (var i = 0; i < image.Width * image.Height; i++)
+                {
+                    var c = pixels[i];
+                    seen.Add(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+                }
+                return seen.Count;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using DiceBowl.Desktop.Text;
+
+namespace DiceBowl.Desktop.Tests.Text;
+
+public sealed class FontLocatorTests
+{
+    private static Func<string, bool> Files(params string[] present) => path => present.Contains(path);
+
+    [Fact]
+    public void The_given_font_wins_and_its_bold_sibling_is_found()
+    {
+        var lookup = FontLocator.Locate("/fonts/My.ttf", () => "/usr/share/fonts/Other.ttf", Files("/fonts/My.ttf", "/fonts/My-Bold.ttf", "/usr/share/fonts/Other.ttf"));
+
+        Assert.Equal(new FontFiles("/fonts/My.ttf", "/fonts/My-Bold.ttf", "--font"), lookup.Files);
+    }
+
+    [Fact]
+    public void A_given_font_that_does_not_exist_is_an_error_naming_the_setting_not_a_silent_fallback()
+    {
+        var lookup = FontLocator.Locate("/fonts/Gone.ttf", () => "/usr/share/fonts/Other.ttf", Files("/usr/share/fonts/Other.ttf"));
+
+        Assert.Null(lookup.Files);
+        Assert.Contains("/fonts/Gone.ttf", lookup.Problem);
+        Assert.Contains("--font", lookup.Problem);
+        Assert.Contains("DICEBOWL_FONT", lookup.Problem);
+    }
+
+    [Fact]
+    public void Fontconfig_comes_next_then_the_well_known_paths()
+    {
+        var fromFontconfig = FontLocator.Locate(null, () => "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+            Files("/usr/share/fonts/noto/NotoSans-Regular.ttf", "/usr/share/fonts/noto/NotoSans-Bold.ttf", FontLocator.WellKnownPaths[0]));
+        Assert.Equal(new FontFiles("/usr/share/fonts/noto/NotoSans-Regular.ttf", "/usr/share/fonts/noto/NotoSans-Bold.ttf", "fontconfig"), fromFontconfig.Files);
+
+        // A font collection or Type 1 file is something Raylib cannot read, so fontconfig's answer is passed over.
+        var fallback = FontLocator.Locate(null, () => "/usr/share/fonts/cantarell/Cantarell.otc", Files("/usr/share/fonts/cantarell/Cantarell.otc", "/usr/share/fonts/TTF/DejaVuSans.ttf"));
+        Assert.Equal(new FontFiles("/usr/share/fonts/TTF/DejaVuSans.ttf", null, "well-known path"), fallback.Files);
+    }
+
+    [Fact]
+    public void No_font_anywhere_is_an_error_naming_the_setting()
+    {
+        var lookup = FontLocator.Locate(null, () => null, Files());
+
+        Assert.Null(lookup.Files);
+        Assert.Contains("--font", lookup.Problem);
+    }
+
+    [Theory]
+    [InlineData("/f/DejaVuSans.ttf", "/f/DejaVuSans-Bold.ttf")]
+    [InlineData("/f/NotoSans-Regular.ttf", "/f/NotoSans-Bold.ttf")]
+    [InlineData("/f/arial.ttf", "/f/arialbd.ttf")]
+    [InlineData("/f/Arial.ttf", "/f/Arial Bold.ttf")]
+    public void Finds_the_bold_face_under_the_usual_names(string regular, string bold)
+    {
+        Assert.Equal(bold, FontLocator.Locate(regular, () => null, Files(regular, bold)).Files!.Bold);
+    }
+}

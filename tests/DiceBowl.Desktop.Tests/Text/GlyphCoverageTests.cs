@@ -1,0 +1,118 @@
+using DiceBowl.Desktop.Text;
+
+namespace DiceBowl.Desktop.Tests.Text;
+
+/// <summary>Every text the game shows draws with real glyphs: no missing-glyph box, no "?".</summary>
+public sealed class GlyphCoverageTests
+{
+    /// <summary>The player-facing texts of the game and of the sample scene, exactly as written there.</summary>
+    public static TheoryData<string> ShownTexts => new()
+    {
+        "Mở",
+        "Xốc",
+        "Chỉ được đặt tối đa 6 lần trong 1 lượt chơi",
+        "Bạn có muốn đánh giá 5 sao cho game này không ?",
+        "Không đủ tiền!\n Hãy thay đổi mệnh giá tiền đang đặt!",
+        "Bạn cần xem quảng cáo (30s) trước khi đổi tên?",
+        "Xem video ads để được cộng ngay 10 triệu chơi tiếp?",
+        "10 triệu",
+        "Ád",
+        "Do you want to go to main menu?",
+        "Do you want to Exit?",
+        "Exit?",
+        "Please enter your name",
+        "Length of name must greater than 6",
+        "length of name must less than 15",
+        "name cannot contain the special characters",
+        "There is no video ads this time, please try again later!",
+        "Sorry, the shop is not available on this version!",
+        "No available free gem now, please try later",
+        "Not enough COIN, Do you want to get more free COIN?",
+        "Not enough COIN, Do you want to get more free GEM?",
+        "You cannot set stars for locked level",
+        "noname",
+        "noname\n20K",
+        "1234567890K",
+        "ẶặỰự",
+        "Âm thanh",
+        "Xin chào, Người chơi!",
+        "… – — “ ” ‘ ’ • ₫",
+    };
+
+    /// <summary>Every precomposed letter Vietnamese writes, both cases.</summary>
+    private const string VietnameseAlphabet =
+        "AÀÁẢÃẠĂẰẮẲẴẶÂẦẤẨẪẬBCDĐEÈÉẺẼẸÊỀẾỂỄỆGHIÌÍỈĨỊKLMNOÒÓỎÕỌÔỒỐỔỖỘƠỜỚỞỠỢPQRSTUÙÚỦŨỤƯỪỨỬỮỰVXYỲÝỶỸỴ" +
+        "aàáảãạăằắẳẵặâầấẩẫậbcdđeèéẻẽẹêềếểễệghiìíỉĩịklmnoòóỏõọôồốổỗộơờớởỡợpqrstuùúủũụưừứửữựvxyỳýỷỹỵ";
+
+    private static readonly Lazy<(GlyphCoverage Regular, GlyphCoverage? Bold, FontFiles Files)> Loaded = new(() =>
+    {
+        var lookup = FontLocator.Locate(Environment.GetEnvironmentVariable("DICEBOWL_FONT"));
+        var files = lookup.Files ?? throw new InvalidOperationException(lookup.Problem);
+        var regular = GlyphCoverage.FromFontFile(files.Regular, CodepointSet.Default);
+        var bold = files.Bold is { } b ? GlyphCoverage.FromFontFile(b, CodepointSet.Default) : null;
+        return (regular, bold, files);
+    });
+
+    [Theory]
+    [MemberData(nameof(ShownTexts))]
+    public void Every_shown_text_is_covered_by_the_loaded_glyphs_of_each_face(string text)
+    {
+        var (regular, bold, files) = Loaded.Value;
+
+        Assert.True(regular.Missing(text).Count == 0, $"'{files.Regular}' lacks: {string.Join(" ", regular.Missing(text))}");
+        if (bold is not null) Assert.True(bold.Missing(text).Count == 0, $"'{files.Bold}' lacks: {string.Join(" ", bold.Missing(text))}");
+    }
+
+    [Fact]
+    public void The_whole_Vietnamese_alphabet_is_loaded()
+    {
+        var (regular, bold, _) = Loaded.Value;
+
+        Assert.Empty(regular.Missing(VietnameseAlphabet));
+        if (bold is not null) Assert.Empty(bold.Missing(VietnameseAlphabet));
+    }
+
+    [Theory]
+    [InlineData("中文", "中 文")]
+    [InlineData("Mở 😀", "😀")]
+    [InlineData("Ω≠∑", "Ω ≠ ∑")]
+    public void Characters_outside_the_loaded_set_are_reported_once_each(string text, string missing)
+    {
+        var (regular, _, _) = Loaded.Value;
+
+        Assert.Equal(missing.Split(' '), regular.Missing(text + text));
+    }
+
+    [Fact]
+    public void A_character_the_font_file_lacks_is_missing_even_when_it_is_asked_for()
+    {
+        var (_, _, files) = Loaded.Value;
+        const int Ideograph = 0x4E2D;
+
+        var coverage = GlyphCoverage.FromFontFile(files.Regular, [.. CodepointSet.Default, Ideograph]);
+
+        Assert.Equal(["中"], coverage.Missing("Mở 中"));
+    }
+
+    [Fact]
+    public void The_character_map_gives_each_letter_its_own_glyph_and_none_to_unmapped_ones()
+    {
+        var (_, _, files) = Loaded.Value;
+        var map = FontCharacterMap.Read(files.Regular);
+
+        var letters = "AaẶặỰự".EnumerateRunes().Select(r => map.GlyphIndex(r.Value)).ToList();
+
+        Assert.All(letters, glyph => Assert.NotEqual(0, glyph));
+        Assert.Equal(letters.Count, letters.Distinct().Count());
+        Assert.False(map.Has(0x4E2D));
+        Assert.False(map.Has(0x10FFFF));
+    }
+
+    [Fact]
+    public void Line_breaks_and_tabs_are_not_drawn_and_never_count_as_missing()
+    {
+        var (regular, _, _) = Loaded.Value;
+
+        Assert.Empty(regular.Missing("a\nb\r\nc\td"));
+    }
+}

@@ -58,26 +58,31 @@ public sealed class SettlementTests
         table.TouchChip(3);
         table.ScriptBetRoll(2, 0, 1);
         table.TouchCell(2);
-        var afterBet = table.Money;
+        var money = table.Money;
 
         table.PressBigButton();
         var opened = table.Host.Time;
-        float? firstChipMade = null, firstCredit = null, moveOut = null;
+        const float frame = 1f / 60;
+        float? winChipMade = null, moveOut = null;
+        var credits = new List<float>();
         while (table.Host.Time - opened < 3)
         {
             table.Host.Step();
             var now = table.Host.Time - opened;
-            if (firstChipMade is null && table.Host.Runtime.Objects.FindObjectsOfType<Coin>().Count() > 1) firstChipMade = now;
-            if (firstCredit is null && table.Money > afterBet) firstCredit = now;
+            if (winChipMade is null && table.Host.Runtime.Objects.FindObjectsOfType<Coin>().Count() > 1) winChipMade = now;
             if (moveOut is null && table.Stage == GameStage.MOVE_OUT) moveOut = now;
+            if (table.Money > money) credits.Add(now);
+            money = table.Money;
         }
 
-        // The chip is examined at 0.8 s and its win chip made after a further 0.02 s wait.
-        Assert.InRange(firstChipMade!.Value, 0.8f + 0.02f - 1e-3f, 0.8f + 0.02f + 2f / 60);
-        Assert.InRange(moveOut!.Value, 1.5f - 1e-3f, 1.5f + 1f / 60 + 1e-3f);
-        // The stake is paid 0.3–0.5 s after examination; the win chip lands 1.2–1.5 s after it was made.
-        Assert.InRange(firstCredit!.Value, 0.8f + 0.3f - 1e-3f, 0.8f + 0.5f + 2f / 60 + 0.05f);
-        Assert.Equal(afterBet + 20, table.Money);
+        // Examined at 0.8 s; its one win chip is made after a further 0.02 s wait.
+        Assert.InRange(winChipMade!.Value, 0.82f - 1e-3f, 0.82f + 2 * frame);
+        Assert.InRange(moveOut!.Value, 1.5f - 1e-3f, 1.5f + frame + 1e-3f);
+        Assert.Equal(2, credits.Count);
+        // The stake 0.3–0.5 s after examination, the win chip 1.2–1.5 s after it was made.
+        Assert.InRange(credits[0], 0.8f + 0.3f - 1e-3f, 0.8f + 0.5f + 2 * frame);
+        Assert.InRange(credits[1], winChipMade.Value + 1.2f - frame, winChipMade.Value + 1.5f + 2 * frame);
+        Assert.Equal(20f - 10f + 20f, table.Money);
     }
 
     [Fact]

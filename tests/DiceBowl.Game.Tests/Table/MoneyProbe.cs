@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace DiceBowl.Game.Tests.Table;
+
+/// <summary>
+/// Runs the crash probe on a data folder, reads its report while it plays, and kills it
+/// (SIGKILL: no handler, no quit hook, no flush) once it has reported a given number of
+/// completed money writes. The kill lands wherever the probe has got to by then.
+/// </summary>
+internal static class MoneyProbe
+{
+    /// <summary>128 + 9: the process died of SIGKILL, not of its own accord.</summary>
+    private const int KilledExitCode = 137;
+
+    public static async Task<MoneyLedger> RunUntilKilled(string folder, int seed, int killAfter, CancellationToken budget)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProbeAssembly());
+        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
+
+        using var probe = Process.Start(start) ?? throw new InvalidOperationException("The crash probe did not start.");
+        var stderr = probe.StandardError.ReadToEndAsync(CancellationToken.None);
+        var ledger = new MoneyLedger();
+        try
+        {
+            while (ledger.Completed < killAfter)
+            {
+                var line = await probe.StandardOutput.ReadLineAsync(budget);
+                if (line is null)
+                {
+                    await probe.WaitForExitAsync(budget);
+                    Assert.Fail($"The crash probe ended by itself (exit code {probe.ExitCode}) after {ledger.Completed} money writes: {await stderr}");
+                }
+                ledger.Read(line);
+            }
+
+            probe.Kill(entireProcessTree: true);
+            // Lines already in the pipe were written before the kill, so they count too.
+            while (await probe.StandardOutput.ReadLineAsync(budget) is { } line) ledger.Read(line);
+            await probe.WaitForExitAsync(budget);
+        }
+        catch (OperationCanceledException)
+        {
+            probe.Kill(entireProcessTree: true);
+            Assert.Fail($"The crash test ran out of time with the probe at {ledger.Completed} money writes (waiting for {killAfter}); " +
+                        $"stderr: {await stderr}");
+        }
+
+        var errors = await stderr;
+        Assert.True(probe.ExitCode == KilledExitCode, $"The crash probe exited with {probe.ExitCode}, not by SIGKILL; stderr: {errors}");
+        // The probe passes the game's log to stderr: an error there is a fault of the run, even
+        // when the money came out right.
+        Assert.DoesNotContain("Error:", errors);
+        return ledger;
+    }
+
+    private static string ProbeAssembly()
+    {
+        var probe = typeof(MoneyProbe).Assembly
+            .GetCustomAttributes<AssemblyMetadataAttribute>()
+            .SingleOrDefault(attribute => attribute.Key == "CrashProbePath")?.Value;
+        Assert.True(File.Exists(probe), $"The crash probe is not built at \"{probe}\"; building the test project builds it.");
+        return probe!;
+    }
+
+    /// <summary>The dotnet host that runs these tests, so the probe runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

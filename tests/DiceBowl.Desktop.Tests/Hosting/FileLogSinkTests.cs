@@ -2,6 +2,8 @@ using DiceBowl.Desktop.Logging;
 using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 
+using DiceBowl.Testing;
+
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 public sealed class FileLogSinkTests

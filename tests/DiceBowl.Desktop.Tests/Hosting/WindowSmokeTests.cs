@@ -3,6 +3,8 @@ using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Tests.Fixtures;
 using Raylib_cs;
 
+using DiceBowl.Testing;
+
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>The real executable in a real (or virtual) window, start to clean exit.</summary>

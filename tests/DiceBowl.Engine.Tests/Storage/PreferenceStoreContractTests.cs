@@ -1,6 +1,8 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 
+using DiceBowl.Testing;
+
 namespace DiceBowl.Engine.Tests.Storage;
 
 public enum StoreKind

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
+
+using DiceBowl.Testing;
 
 namespace DiceBowl.Engine.Tests.Storage;
 
@@ -50,13 +51,13 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     /// <summary>The indices the probe reported as saved, in order, including those already in the pipe at the kill.</summary>
     private static async Task<List<int>> RunProbeUntilKilled(string path, int first, int killAfter)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProbe.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProbeAssembly());
+        start.ArgumentList.Add(ChildProbe.Locate(typeof(SqlitePreferenceStoreKillTests).Assembly));
         start.ArgumentList.Add(path);
         start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
 
@@ -101,24 +102,5 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     {
         Assert.True(line == $"saved {expected}", $"The crash probe printed \"{line}\" where \"saved {expected}\" was due.");
         return expected;
-    }
-
-    private static string ProbeAssembly()
-    {
-        var probe = typeof(SqlitePreferenceStoreKillTests).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(attribute => attribute.Key == "CrashProbePath")?.Value;
-        Assert.True(File.Exists(probe), $"The crash probe is not built at \"{probe}\"; building the test project builds it.");
-        return probe!;
-    }
-
-    /// <summary>The dotnet host that runs these tests, so the probe runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

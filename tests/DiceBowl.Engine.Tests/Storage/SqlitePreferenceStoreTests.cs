@@ -1,6 +1,8 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 
+using DiceBowl.Testing;
+
 namespace DiceBowl.Engine.Tests.Storage;
 
 /// <summary>What only the file-backed store does: keep values across runs, and cope with a bad file.</summary>

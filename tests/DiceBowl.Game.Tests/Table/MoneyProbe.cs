@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
+
+using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -16,13 +17,13 @@ internal static class MoneyProbe
 
     public static async Task<MoneyLedger> RunUntilKilled(string folder, int seed, int killAfter, CancellationToken budget)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProbe.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProbeAssembly());
+        start.ArgumentList.Add(ChildProbe.Locate(typeof(MoneyProbe).Assembly));
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
 
@@ -60,24 +61,5 @@ internal static class MoneyProbe
         // when the money came out right.
         Assert.DoesNotContain("Error:", errors);
         return ledger;
-    }
-
-    private static string ProbeAssembly()
-    {
-        var probe = typeof(MoneyProbe).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(attribute => attribute.Key == "CrashProbePath")?.Value;
-        Assert.True(File.Exists(probe), $"The crash probe is not built at \"{probe}\"; building the test project builds it.");
-        return probe!;
-    }
-
-    /// <summary>The dotnet host that runs these tests, so the probe runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -53,24 +53,7 @@ internal static class FaceSymbols
 
     private static void Star(SKCanvas canvas)
     {
-        using var star = new SKPath();
-        const float cx = 80, cy = 86, outer = 70, inner = 32;
-        for (var i = 0; i < 10; i++)
-        {
-            var radius = i % 2 == 0 ? outer : inner;
-            var angle = (-90 + (i * 36)) * MathF.PI / 180f;
-            var point = new SKPoint(cx + (radius * MathF.Cos(angle)), cy + (radius * MathF.Sin(angle)));
-            if (i == 0)
-            {
-                star.MoveTo(point);
-            }
-            else
-            {
-                star.LineTo(point);
-            }
-        }
-
-        star.Close();
+        using var star = IconPictures.StarPath(80, 86, 70, 32);
         using var rounded = RoundCorners(star, 9);
         Glossy(canvas, rounded, Gold, new SKRect(46, 34, 100, 78), -10);
         Highlight(canvas, 66, 56, 5);

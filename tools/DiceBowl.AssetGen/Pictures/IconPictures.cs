@@ -116,7 +116,8 @@ internal static class IconPictures
         Gloss(canvas, face, new SKRect(cx - 20, cy - 25, cx + 16, cy - 4), 190, 0, -15);
     }
 
-    private static SKPath StarPath(float cx, float cy, float outer, float inner)
+    /// <summary>A five-pointed star outline centred on (cx, cy), first point up.</summary>
+    internal static SKPath StarPath(float cx, float cy, float outer, float inner)
     {
         var star = new SKPath();
         for (var i = 0; i < 10; i++)

@@ -1,9 +1,9 @@
-namespace DiceBowl.Desktop.Tests.Fixtures;
+namespace DiceBowl.Testing;
 
 /// <summary>A fresh folder for one test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Path = Directory.CreateTempSubdirectory("dicebowl-desktop-test-").FullName;
+    public TempFolder() => Path = Directory.CreateTempSubdirectory("dicebowl-test-").FullName;
 
     public string Path { get; }
 
@@ -17,7 +17,7 @@ public sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
-            // The operating system clears its temporary folder in time.
+            // A leftover temporary folder is not worth failing a test over; the system clears it.
         }
     }
 }

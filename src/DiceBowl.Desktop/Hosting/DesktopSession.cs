@@ -32,6 +32,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly DesktopSettings settings;
     private readonly DesktopGame game;
     private readonly Log log;
+    private readonly SessionOverrides overrides;
     private readonly GameWindow window = new();
     private GameRuntime? runtime;
     private IAudioDevice? audio;
@@ -43,13 +44,35 @@ internal sealed class DesktopSession : IDisposable
     private bool shutDown;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
+        : this(settings, game, log, new SessionOverrides())
+    {
+    }
+
+    internal DesktopSession(DesktopSettings settings, DesktopGame game, Log log, SessionOverrides overrides)
     {
         this.settings = settings;
         this.game = game;
         this.log = log;
+        this.overrides = overrides;
     }
 
+    /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
+    internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
+
     public int Run()
+    {
+        if (Open() is { } failed) return failed;
+        var end = RunFrames();
+        log.Info($"DiceBowl ending: {Describe(end)}.");
+        return Shutdown(end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
+    }
+
+    /// <summary>
+    /// Everything before the first frame: fonts, runtime and game, the window, the renderer, and
+    /// the start scene asked for. An exit code when the app cannot go on; the log says why.
+    /// Throws <see cref="WindowUnavailableException"/> when there is no display.
+    /// </summary>
+    internal int? Open()
     {
         var lookup = FontLocator.Locate(settings.FontPath);
         if (lookup.Files is not { } fontFiles)
@@ -67,6 +90,7 @@ internal sealed class DesktopSession : IDisposable
         if (StartRuntime(seed) is { } failed) return failed;
 
         window.Open(settings.WindowSize);
+        if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
         fonts = fontLoading.Finish(log.Warning);
         if (fonts is null)
         {
@@ -77,9 +101,14 @@ internal sealed class DesktopSession : IDisposable
         renderer!.Open(fonts);
 
         runtime!.Scenes.LoadScene(settings.StartScene);
-        var end = RunFrames();
-        log.Info($"DiceBowl ending: {Describe(end)}.");
-        return Shutdown(end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
+        return null;
+    }
+
+    /// <summary>One frame as the window runs it, without the loop around it: update and draw, then show and swap.</summary>
+    internal void RunFrame(double deltaSeconds, InputFrame input)
+    {
+        Runtime.RunFrame(deltaSeconds, input);
+        ShowFrame();
     }
 
     /// <summary>Builds the runtime and registers the game; an exit code when that cannot go on.</summary>
@@ -96,7 +125,7 @@ internal sealed class DesktopSession : IDisposable
         {
             Log = log,
             Store = store,
-            Random = new SeededRandom(seed),
+            Random = overrides.Random?.Invoke(seed) ?? new SeededRandom(seed),
             Audio = audio,
             Urls = new SystemUrlOpener(log),
             Assets = assets,
@@ -142,14 +171,20 @@ internal sealed class DesktopSession : IDisposable
             }
             if (frame.KeysPressed.Contains(Key.F12)) capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
 
-            Raylib.BeginDrawing();
-            renderer!.Present(CurrentLetterbox());
-            Raylib.EndDrawing();
+            ShowFrame();
 
             firstFrameShown ??= Stopwatch.GetTimestamp();
             var end = policy.Check(window.CloseRequested, app.QuitRequested, Stopwatch.GetElapsedTime(firstFrameShown.Value).TotalSeconds);
             if (end != RunEnd.None) return end;
         }
+    }
+
+    /// <summary>The game screen the runtime drew, letterboxed into the window; the buffer swap waits for the frame-rate cap.</summary>
+    private void ShowFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer!.Present(CurrentLetterbox());
+        Raylib.EndDrawing();
     }
 
     private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);

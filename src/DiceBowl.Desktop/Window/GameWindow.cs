@@ -14,7 +14,7 @@ internal sealed class GameWindow : IDisposable
     public void Open(WindowSize size)
     {
         // Raylib carries on after GLFW fails to start and then crashes, so a missing display is caught first.
-        if (OperatingSystem.IsLinux() && !HasDisplay()) throw new WindowUnavailableException($"The window cannot open: {NoDisplayHint}.");
+        if (!CanOpen) throw new WindowUnavailableException($"The window cannot open: {NoDisplayHint}.");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened; the log above says why.");
@@ -24,6 +24,12 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
     }
+
+    /// <summary>Frames per second the buffer swap waits for from now on; 0 lets frames run as fast as they come.</summary>
+    public void CapFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
+    /// <summary>Whether a window can be opened at all; checked before Raylib is touched.</summary>
+    public static bool CanOpen => !OperatingSystem.IsLinux() || HasDisplay();
 
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

@@ -34,6 +34,11 @@ public sealed class GlyphCoverageTests
         "noname\n20K",
         "1234567890K",
         "ẶặỰự",
+        // Menu and popup captions.
+        "Chơi ngay", "Chơi tiếp", "Đánh giá", "Trang fan", "Trang chủ", "Thêm game", "Bảng xếp hạng",
+        "Play", "Continue", "Rate us", "Fan page", "Website", "More games", "Leaderboard",
+        "Đồng ý", "Có", "Không", "Xác nhận", "Hủy", "Đang tải...", "Nhập tại đây...",
+        "CHIẾN THẮNG!", "THUA RỒI!", "Phần thưởng", "Về menu", "Nâng cấp", "EXP", "+99", "+-3",
         "Âm thanh",
         "Xin chào, Người chơi!",
         "… – — “ ” ‘ ’ • ₫",

@@ -34,10 +34,7 @@ internal static class PopupHost
 
     public static Camera AddCamera(GameRuntime runtime, float size)
     {
-        var holder = runtime.CreateObject("Main Camera");
-        holder.Tag = "MainCamera";
-        holder.Transform.Position = new Vector3(0, 0, -10);
-        var camera = holder.AddComponent<Camera>();
+        var camera = SceneKit.MainCamera(runtime, Color4.Black).GetComponent<Camera>()!;
         camera.OrthographicSize = size;
         return camera;
     }
@@ -50,11 +47,7 @@ internal static class PopupHost
         return found!;
     }
 
-    public static void Click(this HeadlessHost host, GameObject popup, string buttonName)
-    {
-        var centre = RectTransform.Of(Find(popup, buttonName)).ScreenRect.Center;
-        host.ClickScreen(centre.X, centre.Y);
-    }
+    public static void Click(this HeadlessHost host, GameObject popup, string buttonName) => host.ClickAt(Find(popup, buttonName));
 
     public static int Count(this HeadlessHost host, string logText) =>
         host.LogLines.Count(l => l.Text.Contains(logText, StringComparison.Ordinal));

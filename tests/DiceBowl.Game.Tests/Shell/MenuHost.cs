@@ -23,19 +23,6 @@ internal static class MenuHost
             Register = register,
         });
 
-    /// <summary>Clicks the centre of the live object of that name, which must be a button on screen.</summary>
-    public static void Click(this HeadlessHost host, string objectName)
-    {
-        var target = host.Runtime.Objects.FindByName(objectName) ?? throw new InvalidOperationException($"No object '{objectName}' on the screen.");
-        host.ClickAt(target);
-    }
-
-    public static void ClickAt(this HeadlessHost host, GameObject target)
-    {
-        var centre = RectTransform.Of(target).ScreenRect.Center;
-        host.ClickScreen(centre.X, centre.Y);
-    }
-
     /// <summary>The yes/no question on the screen, if one is open.</summary>
     public static TWWarningYN? OpenQuestion(this HeadlessHost host) =>
         host.Runtime.Objects.FindObjectsOfType<TWWarningYN>().SingleOrDefault(board => !board.GameObject.IsDestroyPending);

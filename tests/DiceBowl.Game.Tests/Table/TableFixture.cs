@@ -36,12 +36,7 @@ internal sealed class TableFixture : IDisposable
     public void PressMainMenuButton() => ClickUi("MainMenuButton");
     public void PressLeaderboardButton() => ClickUi("LeaderboardButton");
 
-    public void ClickUi(string name)
-    {
-        var target = Host.Runtime.Objects.FindByName(name) ?? throw new InvalidOperationException($"No UI object '{name}'.");
-        var centre = RectTransform.Of(target).ScreenRect.Center;
-        Host.ClickScreen(centre.X, centre.Y);
-    }
+    public void ClickUi(string name) => Host.Click(name);
 
     /// <summary>Sets the next roll: three dice and no lean of the third one.</summary>
     public void ScriptRoll(int d0, int d1, int d2) => Host.Random.EnqueueInts(d0, d1, d2, 1);

@@ -133,9 +133,11 @@ public sealed class GameRuntime : IDisposable
             Clock.Advance(deltaSeconds);
             Input.Begin(input);
             Scenes.CarryOutPendingLoad();
-            RunStartHooks();
+            // One snapshot serves both hook steps: a behaviour made after it has not started, so it would be skipped by both anyway.
+            var behaviours = Behaviours();
+            RunStartHooks(behaviours);
             Ui.Process();
-            RunUpdateHooks();
+            RunUpdateHooks(behaviours);
             Routines.RunUpdateStep();
             Tweens.Step();
             MainThread.RunPending(action => Guard(null, "main-thread work", action));
@@ -167,9 +169,9 @@ public sealed class GameRuntime : IDisposable
         foreach (var behaviour in Behaviours()) Guard(behaviour, "pause hook", () => behaviour.OnApplicationPause(paused));
     }
 
-    private void RunStartHooks()
+    private void RunStartHooks(Behaviour[] behaviours)
     {
-        foreach (var behaviour in Behaviours())
+        foreach (var behaviour in behaviours)
         {
             if (behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
             behaviour.Started = true;
@@ -177,9 +179,9 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
-    private void RunUpdateHooks()
+    private void RunUpdateHooks(Behaviour[] behaviours)
     {
-        foreach (var behaviour in Behaviours())
+        foreach (var behaviour in behaviours)
         {
             if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
             if (!Guard(behaviour, "per-frame hook", behaviour.Update))

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Game;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Benchmarks;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DiceBowl.Game;
+using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Benchmarks;
 

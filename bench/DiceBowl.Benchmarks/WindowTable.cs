@@ -9,6 +9,7 @@ using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Game;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Benchmarks;
 

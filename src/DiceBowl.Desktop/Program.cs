@@ -1,6 +1,7 @@
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
+using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
 // The window's own sample scene stays registered under its name, for checking the window alone.

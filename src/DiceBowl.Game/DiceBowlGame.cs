@@ -1,6 +1,7 @@
 using DiceBowl.Engine;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Shell;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game;
 

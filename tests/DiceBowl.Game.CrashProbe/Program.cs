@@ -1,6 +1,7 @@
 using System.Globalization;
 using DiceBowl.Game;
 using DiceBowl.Game.CrashProbe;
+using DiceBowl.Game.Storage;
 
 // Usage: DiceBowl.Game.CrashProbe <data folder> <seed>
 // Plays seeded rounds at the table on that folder until the process is killed. Prints

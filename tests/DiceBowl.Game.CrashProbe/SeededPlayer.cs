@@ -1,4 +1,7 @@
 using System.Numerics;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.CrashProbe;
 

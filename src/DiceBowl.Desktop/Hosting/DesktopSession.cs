@@ -17,6 +17,7 @@ using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
 using Raylib_cs;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Hosting;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Settings;
 

@@ -1,6 +1,6 @@
 using DiceBowl.Engine.Core;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Ads;
 
 /// <summary>
 /// The ad controller. Until the simulated ad network is wired in, no scene makes one, so

@@ -2,7 +2,7 @@ using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// The manager's popup and toast requests. Each makes its template's copy and sets the

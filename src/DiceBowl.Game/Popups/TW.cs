@@ -8,7 +8,7 @@ using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// The scene's popup window manager, on the root of the "TW/canvas" template. It makes every

@@ -6,7 +6,7 @@ using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.Tweens;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// The behaviour every popup board shares: an affirmative and a negative callback list, a

@@ -1,6 +1,6 @@
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// A self-closing loading bar: its fill grows by <see cref="d_time"/> a second, and the first

@@ -1,6 +1,6 @@
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// A one-line text input. Confirming logs the text and runs the affirmative list but leaves the

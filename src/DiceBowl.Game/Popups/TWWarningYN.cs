@@ -1,4 +1,4 @@
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>A yes/no question: yes runs the affirmative list, no the negative one, and both close it.</summary>
 public sealed class TWWarningYN : TWBoard

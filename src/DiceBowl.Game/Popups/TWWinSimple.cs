@@ -1,7 +1,9 @@
 using System.Globalization;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>The win or lose result board: shows the gems and experience earned and credits them.</summary>
 public sealed class TWWinSimple : TWBoard

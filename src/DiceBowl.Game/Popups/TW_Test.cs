@@ -1,7 +1,7 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>Test behaviour: opens a lose board when it starts and the free-gem board on every space key press.</summary>
 public sealed class TW_Test : Behaviour

@@ -3,7 +3,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Tweens;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// The toast template's own animation: the toast pops in, drifts upwards over its life and

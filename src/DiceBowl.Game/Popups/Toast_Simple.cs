@@ -1,7 +1,7 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Popups;
 
 /// <summary>
 /// The root of the toast template: only the text label the window manager writes. How a

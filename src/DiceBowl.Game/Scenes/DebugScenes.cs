@@ -1,8 +1,10 @@
 using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Table;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>Scenes for developers, started with --scene: not reachable from the menu.</summary>
 internal static class DebugScenes

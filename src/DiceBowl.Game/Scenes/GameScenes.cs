@@ -1,6 +1,7 @@
 using DiceBowl.Engine;
+using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>Registers the game's scenes and templates: what a scene editor would hold.</summary>
 internal static class GameScenes

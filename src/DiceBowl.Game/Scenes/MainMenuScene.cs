@@ -4,8 +4,10 @@ using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Sound;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>
 /// The menu scene: background, title, the menu's buttons, the rating keeper and the theme

@@ -3,9 +3,11 @@ using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
-using static DiceBowl.Game.PopupUiKit;
+using static DiceBowl.Game.Scenes.PopupUiKit;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Table;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>
 /// The popup templates under "TW/": the window manager's canvas, the message, question, input,

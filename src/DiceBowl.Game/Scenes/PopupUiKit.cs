@@ -4,7 +4,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>
 /// Builders for the popup templates' UI elements, in canvas units (the canvas is 600 high).

@@ -3,7 +3,7 @@ using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>Small builders that keep the scene layouts readable: one line per placed object.</summary>
 internal static class SceneKit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Scenes;
 
 /// <summary>
 /// Where the table's pieces sit, in world units (camera size 5: the screen is 5.625 wide and

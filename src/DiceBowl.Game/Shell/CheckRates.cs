@@ -1,7 +1,8 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Game.Storage;
+using DiceBowl.Game.Popups;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// Counts the app's starts and asks for a rating every tenth one. The first keeper of a run

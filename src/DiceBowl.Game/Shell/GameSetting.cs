@@ -1,4 +1,4 @@
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// One deployment setting the game reads: its key in the runtime's settings, the value used

@@ -1,6 +1,6 @@
 using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// The deployment settings of the menu's outbound links, read from the runtime's settings by

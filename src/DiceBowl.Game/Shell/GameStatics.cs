@@ -1,3 +1,8 @@
+using DiceBowl.Game.Ads;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Shell;
 
 /// <summary>

@@ -1,8 +1,11 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
 using DiceBowl.Game.Shell;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Table;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// The menu scene's controller. Its public operations are what the menu's buttons call; each

@@ -1,7 +1,8 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Game.Shell;
+using DiceBowl.Game.Popups;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// The app shell's outbound actions: the store page, the maker's pages, the quit question and

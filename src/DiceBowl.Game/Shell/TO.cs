@@ -2,7 +2,7 @@ using System.Numerics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// The visible world's size and the screen's, measured once at first use in a run, with the

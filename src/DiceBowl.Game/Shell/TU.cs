@@ -3,7 +3,7 @@ using System.Numerics;
 using DiceBowl.Engine.Prefabs;
 using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// Caches of named template-library assets, filled on request, and three small helpers:

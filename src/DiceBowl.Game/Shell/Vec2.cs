@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Shell;
 
 /// <summary>An integer grid cell: row <see cref="R"/>, column <see cref="C"/>.</summary>
 public sealed class Vec2

@@ -2,7 +2,7 @@ using System.Numerics;
 using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Sound;
 
 /// <summary>Plays effect clips by name from "audioclip/", caching each lookup (failed ones too).</summary>
 public sealed class GameSoundEffect : Behaviour

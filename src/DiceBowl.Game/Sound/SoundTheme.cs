@@ -1,7 +1,7 @@
 using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Sound;
 
 /// <summary>
 /// Keeps the scene's theme music alive across scene loads. A copy in a later scene removes

@@ -4,7 +4,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Routines;
 using DiceBowl.Game.Shell;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Sound;
 
 /// <summary>
 /// The game's sound manager: one object made on first use that survives scene loads and

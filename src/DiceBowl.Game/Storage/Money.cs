@@ -1,4 +1,4 @@
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>The balance a template-shop purchase is paid from.</summary>
 public enum Money

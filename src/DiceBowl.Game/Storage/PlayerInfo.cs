@@ -1,6 +1,7 @@
 using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// The player's stored record. All ten values are read from the store together, on the first

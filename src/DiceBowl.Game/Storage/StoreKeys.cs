@@ -1,3 +1,4 @@
+using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Storage;
 
 /// <summary>

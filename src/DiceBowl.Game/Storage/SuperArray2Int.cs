@@ -1,6 +1,6 @@
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// <see cref="X"/> rows of <see cref="Y"/> 32-bit integers; element (x, y) is stored under the

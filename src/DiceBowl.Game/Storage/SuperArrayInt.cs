@@ -1,6 +1,6 @@
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// A fixed-length array of 32-bit integers, element i stored under <c>KEY</c> + i. The length

@@ -1,6 +1,6 @@
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// A 32-bit float stored under one key; read when made, written only by its save calls.

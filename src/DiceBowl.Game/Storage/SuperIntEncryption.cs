@@ -1,6 +1,6 @@
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// A stored 32-bit integer kept in memory offset by <see cref="NUM_D"/> and written as a text

@@ -1,6 +1,6 @@
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// A string stored under one key; read when made. There is no combined set-and-save: callers

@@ -1,8 +1,9 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
+using DiceBowl.Game.Popups;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// The template's user record: chosen heroes and mission progress, read from the store

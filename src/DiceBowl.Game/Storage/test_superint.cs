@@ -1,6 +1,6 @@
 using DiceBowl.Engine.Core;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Storage;
 
 /// <summary>
 /// A check of the scrambled integer to drop on any object: logs the text form of a fixed

@@ -1,7 +1,7 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>The six betting cells. The index of a cell in <see cref="BUTTONS"/> is its number everywhere in table play.</summary>
 public sealed class Board : Behaviour

@@ -3,8 +3,10 @@ using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.Tweens;
+using DiceBowl.Game.Ads;
+using DiceBowl.Game.Sound;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>The bowl over the dice: shakes it, lifts the cover off to show the dice, and puts it back.</summary>
 public sealed class Bowl : Behaviour

@@ -2,8 +2,10 @@ using System.Collections;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Routines;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>One chip on the table: its chip index, its cell, and how it is paid or lost at settlement.</summary>
 public sealed class Coin : Behaviour

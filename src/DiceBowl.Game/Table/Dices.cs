@@ -4,7 +4,7 @@ using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>
 /// The three dice: their values, their pictures, and the roll that leans the third die

@@ -4,8 +4,11 @@ using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Storage;
+using DiceBowl.Game.Ads;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Sound;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>
 /// The table's controller: holds the round stage, turns touches into actions by stage, drives

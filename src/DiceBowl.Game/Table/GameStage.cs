@@ -1,4 +1,4 @@
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>The round's stage. The numbers are part of the game's contract: other code tests them.</summary>
 public enum GameStage

@@ -4,8 +4,11 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Prefabs;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Routines;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>
 /// The chips on the table: places bets (debit first, then the chip and a new shake) and

@@ -2,8 +2,11 @@ using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>
 /// The nine chip buttons along the top of the table, laid out as an upside-down U; the

@@ -1,8 +1,9 @@
 using System.Collections;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Routines;
+using DiceBowl.Game.Storage;
 
-namespace DiceBowl.Game;
+namespace DiceBowl.Game.Table;
 
 /// <summary>
 /// Plays rounds on its own, the way a player would press the table: shake, a few bets, open,

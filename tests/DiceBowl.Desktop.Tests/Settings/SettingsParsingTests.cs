@@ -1,4 +1,5 @@
 using DiceBowl.Desktop.Settings;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Tests.Settings;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game.Tests.Popups;
 

@@ -1,5 +1,8 @@
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Game.Tests.Popups;
 

@@ -4,6 +4,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game.Tests.Popups;
 

@@ -1,5 +1,7 @@
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game.Tests.Popups;
 

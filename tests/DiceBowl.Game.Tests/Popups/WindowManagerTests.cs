@@ -2,6 +2,8 @@ using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game.Tests.Popups;
 

@@ -3,6 +3,11 @@ using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Shell;
 

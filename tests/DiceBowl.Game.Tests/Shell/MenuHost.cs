@@ -2,6 +2,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
 
 namespace DiceBowl.Game.Tests.Shell;
 

@@ -1,4 +1,6 @@
 using DiceBowl.Engine.Logging;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Shell;
 

@@ -1,4 +1,6 @@
 using DiceBowl.Game.Storage;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Shell;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Shell;
 

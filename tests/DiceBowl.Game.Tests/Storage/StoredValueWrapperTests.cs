@@ -1,3 +1,4 @@
+using DiceBowl.Game.Storage;
 namespace DiceBowl.Game.Tests.Storage;
 
 public sealed class StoredValueWrapperTests

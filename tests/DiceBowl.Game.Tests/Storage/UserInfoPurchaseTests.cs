@@ -1,3 +1,6 @@
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Storage;
 namespace DiceBowl.Game.Tests.Storage;
 
 public sealed class UserInfoPurchaseTests

@@ -1,4 +1,8 @@
 using DiceBowl.Engine.Hosting;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

@@ -1,4 +1,6 @@
 using DiceBowl.Engine.Hosting;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

@@ -1,6 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using Xunit.Abstractions;
+using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Game.Tests.Table;
 

@@ -1,3 +1,6 @@
+using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Tests.Table;
 
 public sealed class RoundAutoPlayerTests

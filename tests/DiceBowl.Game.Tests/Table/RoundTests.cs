@@ -1,4 +1,6 @@
 using DiceBowl.Engine.Input;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

@@ -1,3 +1,5 @@
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Tests.Table;
 
 public sealed class SettlementTests

@@ -1,4 +1,6 @@
 using DiceBowl.Engine.Hosting;
+using DiceBowl.Game.Sound;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Storage;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

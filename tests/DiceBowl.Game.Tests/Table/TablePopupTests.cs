@@ -1,5 +1,8 @@
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
+using DiceBowl.Game.Popups;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;
 

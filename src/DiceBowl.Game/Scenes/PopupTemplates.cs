@@ -3,7 +3,7 @@ using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
-using static DiceBowl.Game.Scenes.PopupUiKit;
+using static DiceBowl.Game.Scenes.UiKit;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Table;
 

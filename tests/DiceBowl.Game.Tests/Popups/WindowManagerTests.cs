@@ -209,7 +209,7 @@ public sealed class WindowManagerTests
 
         host.Advance(1.5);
 
-        Assert.Equal(red ? Color4.Red : PopupUiKit.ToastColor, toast.TEXT!.Color);
+        Assert.Equal(red ? Color4.Red : UiKit.ToastColor, toast.TEXT!.Color);
         Assert.True(RectTransform.Of(toast.GameObject).ScreenRect.Center.Y > startY + 40);
         Assert.InRange(group.Alpha, 0.1f, 0.9f);
     }

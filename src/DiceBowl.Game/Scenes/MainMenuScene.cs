@@ -58,8 +58,8 @@ internal static class MainMenuScene
         // hook, before the source's start-on-creation could restart the tune.
         holder.AddComponent<SoundTheme>();
         var source = holder.AddComponent<AudioSource>();
+        // Without its file (logged by the asset library) the menu plays without its tune.
         source.Clip = runtime.Assets.LoadAudioClip(ThemeMusic);
-        if (source.Clip is null) runtime.Log.Error($"Missing sound: {ThemeMusic}; the menu plays without its tune.");
         source.Loop = true;
         source.PlayOnAwake = true;
     }

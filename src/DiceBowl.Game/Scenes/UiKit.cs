@@ -114,15 +114,7 @@ internal static class UiKit
         Text(rect, text, fontSize, color, bold: bold).Wrap = false;
     }
 
-    private static Sprite? LoadSprite(GameRuntime runtime, string asset, Vector4 border, float pixelsPerUnit)
-    {
-        var sprite = runtime.Assets.LoadSprite(asset, pixelsPerUnit);
-        if (sprite is null)
-        {
-            // A missing picture leaves a plain rectangle: the popup still works and the log says why.
-            runtime.Log.Error($"Missing picture: {asset}");
-            return null;
-        }
-        return sprite with { Border = border };
-    }
+    /// <summary>A missing picture (logged by the asset library) leaves a plain rectangle: the control still works.</summary>
+    private static Sprite? LoadSprite(GameRuntime runtime, string asset, Vector4 border, float pixelsPerUnit) =>
+        runtime.Assets.LoadSprite(asset, pixelsPerUnit) is { } sprite ? sprite with { Border = border } : null;
 }

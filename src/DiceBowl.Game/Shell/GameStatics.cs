@@ -7,7 +7,8 @@ namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// Every static of the game, reset at each start of a run. A class that keeps state in
-/// statics gets a line here, or a second run (a test, a restart) would see the first run's state.
+/// statics gets a line here, or a second run (a test, a restart) would see the first run's state;
+/// a test finds every writable static of the game by reflection and fails on one left out.
 /// </summary>
 internal static class GameStatics
 {

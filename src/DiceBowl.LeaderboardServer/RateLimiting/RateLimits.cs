@@ -1,4 +1,3 @@
-using System.Net;
 using System.Threading.RateLimiting;
 using DiceBowl.LeaderboardServer.Hosting;
 using DiceBowl.LeaderboardServer.Http;
@@ -19,12 +18,13 @@ public static class RateLimits
         services.AddSingleton<PlayerRateLimiter>();
         services.AddRateLimiter(options =>
         {
-            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, IPAddress>(context =>
+            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
                 var perMinute = context.RequestServices.GetRequiredService<ServerSettings>().AddressRequestsPerMinute;
-                var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
+                var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+                // The unlimited partition's key cannot be an address, or it would take that address's window.
                 return perMinute == 0 || context.Request.Path == "/healthz"
-                    ? RateLimitPartition.GetNoLimiter(IPAddress.None)
+                    ? RateLimitPartition.GetNoLimiter("")
                     : RateLimitPartition.GetFixedWindowLimiter(address, _ => FixedWindow(perMinute));
             });
             options.OnRejected = (rejected, _) =>

@@ -57,6 +57,8 @@ public sealed class HttpLeaderboardConnection : ILeaderboardConnection
 
     public async Task<SubmitResult> SubmitScoreAsync(string token, string board, double score, CancellationToken cancel)
     {
+        // JSON has no NaN or infinity; refuse them here with the server's own words.
+        if (!double.IsFinite(score)) throw new LeaderboardException(LeaderboardError.InvalidInput, "score must be a finite number");
         var body = await SendAsync<SubmitScoreResponse>(HttpMethod.Post, $"v1/boards/{Uri.EscapeDataString(board)}/scores", token,
             new SubmitScoreRequest(score), cancel).ConfigureAwait(false);
         return new SubmitResult(body.Rank, body.Score);

@@ -83,10 +83,19 @@ public static class FontLocator
     private static bool IsLoadable(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>fc-match run directly (no shell); asking for Vietnamese picks a family that has its letters.</summary>
-    private static string? AskFontconfig()
+    /// <summary>How long fc-match may take; a slow font cache must not hold up the start for long.</summary>
+    public static readonly TimeSpan FontconfigTimeLimit = TimeSpan.FromSeconds(5);
+
+    private static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
+
+    /// <summary>
+    /// fc-match run directly (no shell); asking for Vietnamese picks a family that has its
+    /// letters. Its output is read while it runs and the limit counts from its start: one that
+    /// hangs, with or without printing, is killed when the limit is up and no font comes of it.
+    /// </summary>
+    internal static string? AskFontconfig(string program, TimeSpan limit)
     {
-        var start = new ProcessStartInfo("fc-match")
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -99,13 +108,20 @@ public static class FontLocator
         {
             using var process = Process.Start(start);
             if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000))
+            var reading = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(limit) || !reading.Wait(limit))
             {
-                process.Kill();
+                try
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended just now.
+                }
                 return null;
             }
-            return process.ExitCode == 0 && output.Trim() is { Length: > 0 } file ? file : null;
+            return process.ExitCode == 0 && reading.Result.Trim() is { Length: > 0 } file ? file : null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

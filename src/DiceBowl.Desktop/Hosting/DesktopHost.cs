@@ -32,6 +32,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"DiceBowl is already running with the data folder '{settings.DataDirectory}'; close that copy first, or give this one another folder with --data-dir.");
             return ExitCodes.AlreadyRunning;
         }
+        StartupJitProfile.Start(settings.DataDirectory);
 
         var log = new Log();
         log.AddSink(new StderrLogSink());

@@ -37,5 +37,6 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        ProgressNotKeptNotice.ResetStatics();
     }
 }

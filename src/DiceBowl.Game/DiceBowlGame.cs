@@ -19,6 +19,7 @@ public static class DiceBowlGame
         GameApp.Use(runtime);
         GameStatics.ResetAll();
         GameScenes.RegisterAll(runtime);
+        runtime.Scenes.SceneLoaded += _ => ProgressNotKeptNotice.Watch(runtime);
     }
 
     /// <summary>A headless host with the game registered and no scene loaded yet.</summary>

@@ -26,13 +26,28 @@ public static class DesktopHost
             return ExitCodes.BadSettings;
         }
 
+        using var instance = InstanceLock.TryTake(settings.DataDirectory, out var heldByAnother, out var lockProblem);
+        if (instance is null && heldByAnother)
+        {
+            Console.Error.WriteLine($"DiceBowl is already running with the data folder '{settings.DataDirectory}'; close that copy first, or give this one another folder with --data-dir.");
+            return ExitCodes.AlreadyRunning;
+        }
+        StartupJitProfile.Start(settings.DataDirectory);
+
         var log = new Log();
         log.AddSink(new StderrLogSink());
         var file = FileLogSink.TryOpen(Path.Combine(settings.DataDirectory, LogFileName), out var problem);
         if (file is not null) log.AddSink(file);
         else log.Warning($"The log file in '{settings.DataDirectory}' cannot be written ({problem}); logging to the terminal only.");
+        if (instance is null) log.Warning($"The lock file in '{settings.DataDirectory}' cannot be made ({lockProblem}); a second copy on this folder would not be stopped.");
 
-        UnhandledExceptionEventHandler onCrash = (_, e) => log.Error($"Unhandled failure: {e.ExceptionObject}");
+        UnhandledExceptionEventHandler onCrash = (_, e) =>
+        {
+            // Another thread's failure ends the process whatever is done here; the report is what is left of it.
+            Crashed(settings, log, e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
+            file?.Dispose();
+            Environment.Exit(ExitCodes.Failure);
+        };
         EventHandler<UnobservedTaskExceptionEventArgs> onLostTask = (_, e) =>
         {
             log.Error($"A background task failed unobserved: {e.Exception}");
@@ -40,9 +55,10 @@ public static class DesktopHost
         };
         AppDomain.CurrentDomain.UnhandledException += onCrash;
         TaskScheduler.UnobservedTaskException += onLostTask;
+        using var signals = StopSignals.Listen();
         try
         {
-            using var session = new DesktopSession(settings, game, log);
+            using var session = new DesktopSession(settings, game, log) { StopSignal = () => signals.Received };
             return session.Run();
         }
         catch (WindowUnavailableException e)
@@ -52,7 +68,7 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            log.Error($"DiceBowl stopped after a failure: {e}");
+            Crashed(settings, log, e);
             return ExitCodes.Failure;
         }
         finally
@@ -61,5 +77,12 @@ public static class DesktopHost
             TaskScheduler.UnobservedTaskException -= onLostTask;
             file?.Dispose();
         }
+    }
+
+    private static void Crashed(DesktopSettings settings, Log log, Exception failure)
+    {
+        var report = CrashReport.Write(settings.DataDirectory, failure, DateTime.UtcNow, out var problem);
+        var where = report is not null ? $"crash report: '{report}'" : $"no crash report could be written ({problem})";
+        log.Error($"DiceBowl stopped after a failure ({where}): {failure}");
     }
 }

@@ -7,12 +7,12 @@ public static class DesktopProgram
 {
     public static int Run(string[] args, DesktopGame game)
     {
-        if (DataFolder.Guess(args, Environment.GetEnvironmentVariable) is { } dataFolder) StartupJitProfile.Start(dataFolder);
         var parsed = DesktopSettings.Parse(args, Environment.GetEnvironmentVariable, new SettingsDefaults(DataFolder.Default(), game.FirstScene) { GameOptions = game.Options });
         if (!parsed.ShouldRun)
         {
             var output = parsed.ExitCode == 0 ? Console.Out : Console.Error;
             output.Write(parsed.Output);
+            if (!parsed.Output.EndsWith('\n')) output.WriteLine();
             return parsed.ExitCode;
         }
         return DesktopHost.Run(parsed.Settings!, game);

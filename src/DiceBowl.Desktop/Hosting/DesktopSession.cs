@@ -43,6 +43,7 @@ internal sealed class DesktopSession : IDisposable
     private FontLoading? fontLoading;
     private FontSet? fonts;
     private bool shutDown;
+    private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
         : this(settings, game, log, new SessionOverrides())
@@ -56,6 +57,9 @@ internal sealed class DesktopSession : IDisposable
         this.log = log;
         this.overrides = overrides;
     }
+
+    /// <summary>The stop signal that arrived (SIGTERM, SIGINT, SIGHUP), asked once a frame; none when null.</summary>
+    internal Func<string?> StopSignal { get; init; } = () => null;
 
     /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
     internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
@@ -176,6 +180,11 @@ internal sealed class DesktopSession : IDisposable
 
             firstFrameShown ??= Stopwatch.GetTimestamp();
             var end = policy.Check(window.CloseRequested, app.QuitRequested, Stopwatch.GetElapsedTime(firstFrameShown.Value).TotalSeconds);
+            if (end == RunEnd.None && StopSignal() is { } signal)
+            {
+                stoppedBy = signal;
+                end = RunEnd.Signalled;
+            }
             if (end != RunEnd.None) return end;
         }
     }
@@ -202,8 +211,9 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>A sample of the letters whose absence would show first.</summary>
     private const string VietnameseCheck = "ĂăÂâĐđÊêÔôƠơƯưẠạẶặẬậẾếỆệỈỉỌọỘộỚớỢợỤụỨứỰựỲỳỴỵỸỹ";
 
-    private static string Describe(RunEnd end) => end switch
+    private string Describe(RunEnd end) => end switch
     {
+        RunEnd.Signalled => $"a stop signal ({stoppedBy}) arrived",
         RunEnd.WindowClosed => "the window was closed",
         RunEnd.QuitRequested => "the game asked to quit",
         RunEnd.TimeLimit => "the --exit-after time is up",

@@ -4,7 +4,7 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>Something failed while running (the window, a screenshot, frames failing again and again).</summary>
+    /// <summary>Something failed while running (the window, a screenshot, frames failing again and again, a crash).</summary>
     public const int Failure = 1;
 
     /// <summary>A setting was wrong: a bad value or an unknown scene.</summary>
@@ -12,4 +12,7 @@ public static class ExitCodes
 
     /// <summary>No font to draw text with.</summary>
     public const int NoFont = 3;
+
+    /// <summary>Another copy of the game is already running on the same data folder.</summary>
+    public const int AlreadyRunning = 4;
 }

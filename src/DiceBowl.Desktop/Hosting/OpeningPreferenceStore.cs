@@ -13,6 +13,7 @@ internal sealed class OpeningPreferenceStore : IPreferenceStore
     private readonly Task<IPreferenceStore> opening;
     private readonly Log log;
     private IPreferenceStore? store;
+    private bool fellBack;
 
     private OpeningPreferenceStore(Task<IPreferenceStore> opening, Log log)
     {
@@ -33,6 +34,7 @@ internal sealed class OpeningPreferenceStore : IPreferenceStore
         catch (Exception e)
         {
             log.Error($"The preference store could not be opened ({e.Message}); this run keeps preferences in memory only and saves nothing.");
+            fellBack = true;
             return new MemoryPreferenceStore(log);
         }
     }
@@ -45,6 +47,7 @@ internal sealed class OpeningPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => Store.SetString(key, value);
     public bool HasKey(string key) => Store.HasKey(key);
     public void DeleteKey(string key) => Store.DeleteKey(key);
+    public bool KeepsValues => Store.KeepsValues && !fellBack;
 
     /// <summary>Closes the store, waiting for it to open first if it never was used.</summary>
     public void Dispose() => Store.Dispose();

@@ -8,6 +8,9 @@ public enum RunEnd
     QuitRequested,
     TimeLimit,
     RepeatedFailures,
+
+    /// <summary>SIGTERM, SIGINT or SIGHUP: ended as if the window had been closed.</summary>
+    Signalled,
 }
 
 /// <summary>Decides after each shown frame whether the app should end.</summary>

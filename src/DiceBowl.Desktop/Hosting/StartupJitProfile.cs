@@ -12,13 +12,21 @@ internal static class StartupJitProfile
 {
     public const string FileName = "startup.jitprofile";
 
+    private static bool started;
+
+    /// <summary>
+    /// Starts recording into the data folder once the settings have been accepted: the runtime
+    /// writes the recording when the process ends, and a start the settings refuse must leave
+    /// nothing behind, so reading the settings itself is not sped up.
+    /// </summary>
     public static void Start(string dataDirectory)
     {
+        if (started || !Directory.Exists(dataDirectory)) return;
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             ProfileOptimization.SetProfileRoot(dataDirectory);
             ProfileOptimization.StartProfile(FileName);
+            started = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -35,6 +35,7 @@ internal sealed class DesktopOptions
         {
             Description = "Seed of the game's random numbers; default: a new one each start. (env DICEBOWL_SEED)",
             HelpName = "N",
+            CustomParser = ParseSeed,
         };
         Scene = new Option<string>("--scene")
         {
@@ -102,6 +103,14 @@ internal sealed class DesktopOptions
         if (Settings.WindowSize.TryParse(text, out var size, out var error)) return size;
         result.AddError($"--window-size: {error}");
         return Settings.WindowSize.Default;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
+        result.AddError($"--seed: '{text}' is not a whole number from {int.MinValue} to {int.MaxValue}.");
+        return null;
     }
 
     private static double? ParseExitAfter(ArgumentResult result)

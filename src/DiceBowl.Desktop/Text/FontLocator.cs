@@ -31,25 +31,33 @@ public static class FontLocator
 
     public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
 
-    public static FontLookup Locate(string? explicitPath) => Locate(explicitPath, AskFontconfig, File.Exists);
+    public static FontLookup Locate(string? explicitPath) => Locate(explicitPath, AskFontconfig, File.Exists, FontFileCheck.Problem);
 
-    public static FontLookup Locate(string? explicitPath, Func<string?> fontconfig, Func<string, bool> exists)
+    /// <param name="damage">Why a file that exists cannot be drawn with safely, or null; a damaged file is passed over.</param>
+    public static FontLookup Locate(string? explicitPath, Func<string?> fontconfig, Func<string, bool> exists, Func<string, string?>? damage = null)
     {
+        damage ??= _ => null;
         if (!string.IsNullOrWhiteSpace(explicitPath))
         {
             var full = Path.GetFullPath(explicitPath);
             if (!exists(full)) return new FontLookup(null, $"The font file '{full}' does not exist; {SettingHint}.");
             if (!IsLoadable(full)) return new FontLookup(null, $"The font file '{full}' is not a .ttf or .otf file; {SettingHint}.");
-            return Found(full, "--font", exists);
+            if (damage(full) is { } problem) return new FontLookup(null, $"The font file '{full}' is damaged ({problem}); {SettingHint}.");
+            return Found(full, "--font", exists, damage);
         }
 
-        if (fontconfig() is { } reported && IsLoadable(reported) && exists(reported)) return Found(reported, "fontconfig", exists);
+        var passedOver = "";
+        if (fontconfig() is { } reported && IsLoadable(reported) && exists(reported))
+        {
+            if (damage(reported) is not { } problem) return Found(reported, "fontconfig", exists, damage);
+            passedOver = $"; fontconfig's '{reported}' is damaged ({problem})";
+        }
 
         foreach (var path in WellKnownPaths)
         {
-            if (exists(path)) return Found(path, "well-known path", exists);
+            if (exists(path) && damage(path) is null) return Found(path, "well-known path" + passedOver, exists, damage);
         }
-        return new FontLookup(null, $"No font was found on this system; {SettingHint}.");
+        return new FontLookup(null, $"No usable font was found on this system{passedOver}; {SettingHint}.");
     }
 
     /// <summary>The bold face of a family sits beside its regular file under one of a few naming habits.</summary>
@@ -65,9 +73,9 @@ public static class FontLocator
         yield return Path.Combine(folder, stem + " Bold" + extension);
     }
 
-    private static FontLookup Found(string regular, string source, Func<string, bool> exists)
+    private static FontLookup Found(string regular, string source, Func<string, bool> exists, Func<string, string?> damage)
     {
-        var bold = BoldCandidates(regular).FirstOrDefault(exists);
+        var bold = BoldCandidates(regular).FirstOrDefault(path => exists(path) && damage(path) is null);
         return new FontLookup(new FontFiles(regular, bold, source), null);
     }
 
@@ -75,10 +83,19 @@ public static class FontLocator
     private static bool IsLoadable(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>fc-match run directly (no shell); asking for Vietnamese picks a family that has its letters.</summary>
-    private static string? AskFontconfig()
+    /// <summary>How long fc-match may take; a slow font cache must not hold up the start for long.</summary>
+    public static readonly TimeSpan FontconfigTimeLimit = TimeSpan.FromSeconds(5);
+
+    private static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
+
+    /// <summary>
+    /// fc-match run directly (no shell); asking for Vietnamese picks a family that has its
+    /// letters. Its output is read while it runs and the limit counts from its start: one that
+    /// hangs, with or without printing, is killed when the limit is up and no font comes of it.
+    /// </summary>
+    internal static string? AskFontconfig(string program, TimeSpan limit)
     {
-        var start = new ProcessStartInfo("fc-match")
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -91,13 +108,20 @@ public static class FontLocator
         {
             using var process = Process.Start(start);
             if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000))
+            var reading = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(limit) || !reading.Wait(limit))
             {
-                process.Kill();
+                try
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended just now.
+                }
                 return null;
             }
-            return process.ExitCode == 0 && output.Trim() is { Length: > 0 } file ? file : null;
+            return process.ExitCode == 0 && reading.Result.Trim() is { Length: > 0 } file ? file : null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

@@ -18,4 +18,11 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
 
     void DeleteKey(string key);
+
+    /// <summary>
+    /// False once the store knows that what is set will not be there next time: its file could
+    /// not be opened and it runs in memory, or a write to the file failed. A store that only
+    /// ever lived in memory for a test says true: it keeps what it was made to keep.
+    /// </summary>
+    bool KeepsValues => true;
 }

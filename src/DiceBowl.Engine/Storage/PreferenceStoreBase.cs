@@ -20,6 +20,9 @@ public abstract class PreferenceStoreBase : IPreferenceStore
 
     private protected Log Log { get; }
 
+    /// <inheritdoc />
+    public virtual bool KeepsValues => true;
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Integer, nameof(GetInt), out var stored) ? stored.Integer : defaultValue;
 

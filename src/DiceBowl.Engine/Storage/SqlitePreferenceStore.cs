@@ -18,6 +18,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private readonly SqliteCommand exists;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
+    private readonly bool inMemory;
+    private bool writeFailed;
 
     public SqlitePreferenceStore(string databasePath, Log log)
         : this(databasePath, log, TimeProvider.System)
@@ -30,6 +32,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     {
         DatabasePath = Path.GetFullPath(databasePath);
         connection = SqlitePreferenceDatabase.Open(DatabasePath, log, clock);
+        inMemory = new SqliteConnectionStringBuilder(connection.ConnectionString).DataSource == ":memory:";
         select = Prepare("SELECT kind, value FROM preferences WHERE key = $key", withValue: false);
         exists = Prepare("SELECT EXISTS(SELECT 1 FROM preferences WHERE key = $key)", withValue: false);
         upsert = Prepare(
@@ -41,6 +44,9 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     }
 
     public string DatabasePath { get; }
+
+    /// <summary>False when the file could not be used (the store fell back to memory) or a write to it failed.</summary>
+    public override bool KeepsValues => !inMemory && !writeFailed;
 
     /// <summary>Lets tests provoke failures (such as a full disk) that a test machine cannot stage.</summary>
     internal SqliteConnection ConnectionForTests => connection;
@@ -86,6 +92,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         }
         catch (SqliteException e)
         {
+            writeFailed = true;
             Log.Error($"Preference \"{key}\" was not saved to \"{DatabasePath}\" ({e.Message}); it keeps its last saved value.");
         }
     }

@@ -38,5 +38,6 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        ProgressNotKeptNotice.ResetStatics();
     }
 }

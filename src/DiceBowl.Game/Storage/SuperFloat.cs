@@ -15,7 +15,7 @@ public sealed class SuperFloat : StoredValue
         : base(key)
     {
         NUM_DEFAULT = initv;
-        NUM = Store.GetFloat(KEY, NUM_DEFAULT);
+        Load();
     }
 
     public float Get() => NUM;
@@ -41,16 +41,27 @@ public sealed class SuperFloat : StoredValue
 
     public void Save() => Store.SetFloat(KEY, NUM);
 
-    public void Load() => NUM = Store.GetFloat(KEY, NUM_DEFAULT);
+    /// <summary>
+    /// A stored infinity (a hand-edited 1e300 is one as a 32-bit float) reads as missing: no
+    /// balance can be played from it, and it would show as "InfinityK".
+    /// </summary>
+    public void Load()
+    {
+        NUM = Store.GetFloat(KEY, NUM_DEFAULT);
+        if (float.IsFinite(NUM)) return;
+        Log.Warning($"SuperFloat \"{KEY}\": the stored value {NUM} is not a finite number; it reads as the default {NUM_DEFAULT}.");
+        NUM = NUM_DEFAULT;
+    }
 
     /// <summary>
     /// The store cannot keep NaN and keeps the previous value instead; the value in memory stays
-    /// too, so that what the player sees is what a restart brings back.
+    /// too, so that what the player sees is what a restart brings back. An infinity would read
+    /// back as missing, so it is refused the same way.
     /// </summary>
     private bool IsNotANumber(float result, string operation)
     {
-        if (!float.IsNaN(result)) return false;
-        Log.Error($"SuperFloat \"{KEY}\": {operation} would make the value NaN; dropped, the value stays {NUM}.");
+        if (float.IsFinite(result)) return false;
+        Log.Error($"SuperFloat \"{KEY}\": {operation} would make the value {result}; dropped, the value stays {NUM}.");
         return true;
     }
 }

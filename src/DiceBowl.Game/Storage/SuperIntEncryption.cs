@@ -61,7 +61,7 @@ public sealed class SuperIntEncryption : StoredValue
             return;
         }
         if (text.Length > 0)
-            Log.Warning($"SuperIntEncryption \"{KEY}\": the stored text \"{text}\" is not a scrambled number; it reads as the default {unchecked(NUM_DEFAULT + NUM_D)}.");
+            Log.Warning($"SuperIntEncryption \"{KEY}\": the stored text \"{StoredText.Logged(text)}\" is not a scrambled number; it reads as the default {unchecked(NUM_DEFAULT + NUM_D)}.");
         NUM = NUM_DEFAULT;
     }
 

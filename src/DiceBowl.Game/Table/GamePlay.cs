@@ -122,7 +122,7 @@ public sealed class GamePlay : Behaviour
     {
         if (TEXT_INFO is not { IsAlive: true }) return;
         // The name is the player's own text: escaped so that it never reads as markup.
-        TEXT_INFO.Text = RichText.Escape(PlayerInfo.NAME.STR) + "\n" + MoneyText.Format(PlayerInfo.MONEY.NUM) + "K";
+        TEXT_INFO.Text = RichText.Escape(StoredText.ShownName(PlayerInfo.NAME.STR)) + "\n" + MoneyText.Format(PlayerInfo.MONEY.NUM) + "K";
     }
 
     public void OnCLickBXH()

@@ -37,3 +37,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!VirtualDisplay.Available && !VirtualDisplay.IsCi) Skip = VirtualDisplay.Missing;
     }
 }
+
+/// <summary>A table of cases that needs a screen; skipped and failed as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.Available && !VirtualDisplay.IsCi) Skip = VirtualDisplay.Missing;
+    }
+}

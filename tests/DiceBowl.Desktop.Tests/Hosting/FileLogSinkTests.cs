@@ -28,6 +28,24 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
+    public void Two_writers_on_one_log_file_never_overwrite_each_others_lines()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("dicebowl.log");
+
+        using var running = FileLogSink.TryOpen(file, out _)!;
+        running.Write(new LogLine(LogLevel.Info, "running copy 1"));
+        using var second = FileLogSink.TryOpen(file, out _)!;
+        second.Write(new LogLine(LogLevel.Info, "second copy 1"));
+        running.Write(new LogLine(LogLevel.Info, "running copy 2"));
+        second.Write(new LogLine(LogLevel.Info, "second copy 2"));
+
+        var lines = ReadShared(file).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["running copy 1", "second copy 1", "running copy 2", "second copy 2"],
+            lines.Select(line => line[(line.IndexOf("INFO  ", StringComparison.Ordinal) + 6)..].TrimEnd('\r')).ToArray());
+    }
+
+    [Fact]
     public void A_log_grown_too_large_is_moved_aside_at_start()
     {
         using var folder = new TempFolder();

@@ -55,4 +55,29 @@ public sealed class FontLocatorTests
     {
         Assert.Equal(bold, FontLocator.Locate(regular, () => null, Files(regular, bold)).Files!.Bold);
     }
+
+    [Fact]
+    public void A_hanging_fontconfig_is_killed_when_its_time_is_up_even_after_it_printed_a_font()
+    {
+        using var folder = new DiceBowl.Testing.TempFolder();
+        var pidFile = folder.File("fc-match.pid");
+        var fake = folder.File("fc-match");
+        File.WriteAllText(fake, $"#!/bin/sh\necho /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\necho $$ > '{pidFile}'\nexec sleep 120\n");
+        if (OperatingSystem.IsWindows()) return; // fontconfig is a Unix program
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var reported = FontLocator.AskFontconfig(fake, TimeSpan.FromSeconds(1));
+
+        Assert.Null(reported);
+        var pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            using var hung = System.Diagnostics.Process.GetProcessById(pid);
+            Assert.True(hung.WaitForExit(TimeSpan.FromSeconds(10)), "The hanging fc-match was left running.");
+        }
+        catch (ArgumentException)
+        {
+            // Already gone.
+        }
+    }
 }

@@ -41,6 +41,8 @@ public sealed class GlyphCoverageTests
         "CHIẾN THẮNG!", "THUA RỒI!", "Phần thưởng", "Về menu", "Nâng cấp", "EXP", "+99", "+-3",
         "Âm thanh",
         "Xin chào, Người chơi!",
+        DiceBowl.Game.Shell.ProgressNotKeptNotice.Title,
+        DiceBowl.Game.Shell.ProgressNotKeptNotice.Text,
         "… – — “ ” ‘ ’ • ₫",
     };
 

@@ -206,11 +206,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using (var store = Open())
         {
             store.SetString("name", "Ana");
+            Assert.True(store.KeepsValues);
             var pages = RawDatabase.Scalar(store.ConnectionForTests, "PRAGMA page_count");
             RawDatabase.Execute(store.ConnectionForTests, $"PRAGMA max_page_count = {pages}");
 
             store.SetString("name", new string('x', 100_000));
 
+            Assert.False(store.KeepsValues, "A failed write must be known to the game, which tells the player.");
             Assert.Equal("Ana", store.GetString("name"));
             var error = Assert.Single(log.Lines);
             Assert.Equal(LogLevel.Error, error.Level);
@@ -224,6 +226,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("Ana", reopened.GetString("name"));
         Assert.Equal(100_000, reopened.GetString("nickname").Length);
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedRunsInMemoryAndSaysItKeepsNothing()
+    {
+        var blocked = folder.File("blocked.db");
+        Directory.CreateDirectory(blocked);
+
+        using var store = new SqlitePreferenceStore(blocked, log);
+        store.SetInt("coins", 3);
+
+        Assert.False(store.KeepsValues);
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("will not be kept"));
     }
 
     [Fact]

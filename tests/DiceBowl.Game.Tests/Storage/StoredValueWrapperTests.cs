@@ -205,28 +205,28 @@ public sealed class StoredValueWrapperTests
         Assert.Equal(int.MinValue, new SuperIntEncryption(0, "ws").Get());
     }
 
-    public static TheoryData<string, float> NotANumberChanges => new()
+    public static TheoryData<string, float, float> NotFiniteChanges => new()
     {
-        { "SetAndSave(NaN)", float.NaN },
-        { "PlusAndSave(NaN)", float.NaN },
-        { "PlusAndSave(-inf) on +inf", float.NegativeInfinity },
+        { "SetAndSave(NaN)", 12f, float.NaN },
+        { "PlusAndSave(NaN)", 12f, float.NaN },
+        { "SetAndSave(+inf)", 12f, float.PositiveInfinity },
+        { "PlusAndSave(max) on max", float.MaxValue, float.MaxValue },
     };
 
     [Theory]
-    [MemberData(nameof(NotANumberChanges))]
-    public void A_float_change_that_would_make_NaN_is_dropped_in_memory_and_in_the_store(string change, float argument)
+    [MemberData(nameof(NotFiniteChanges))]
+    public void A_float_change_that_would_make_NaN_or_infinity_is_dropped_in_memory_and_in_the_store(string change, float start, float argument)
     {
         using var game = new StorageHost();
         var value = new SuperFloat(0, "nan");
-        value.SetAndSave(change.Contains("inf") ? float.PositiveInfinity : 12f);
-        var before = value.NUM;
+        value.SetAndSave(start);
 
         if (change.StartsWith("SetAndSave")) value.SetAndSave(argument);
         else value.PlusAndSave(argument);
 
-        Assert.Equal(before, value.NUM);
-        Assert.Equal(before, game.Store.GetFloat("nan", -1));
-        Assert.Contains(game.Errors, line => line.Contains("\"nan\"") && line.Contains("NaN"));
+        Assert.Equal(start, value.NUM);
+        Assert.Equal(start, game.Store.GetFloat("nan", -1));
+        Assert.Contains(game.Errors, line => line.Contains("\"nan\"") && (line.Contains("NaN") || line.Contains("Infinity")));
     }
 
     [Fact]

@@ -37,5 +37,7 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        TI.ResetStatics();
+        TH.ResetStatics();
     }
 }

@@ -35,6 +35,9 @@ public static class TH
     /// <summary>Where pages come from; tests point it at a server of their own.</summary>
     public static IPageDownloader Pages { get; set; } = HttpPageDownloader.Shared;
 
+    /// <summary>The latest background download, finished or not: tests wait on it instead of on the clock.</summary>
+    internal static Task<PageDownload>? LatestDownload { get; private set; }
+
     /// <summary>The base address of the maker's status pages, a deployment setting.</summary>
     public static string MEGA_LINK => GameSettings.Read(GameSettings.StatusEndpoint);
 
@@ -45,6 +48,7 @@ public static class TH
         IS_ERROR = false;
         STR = null;
         Pages = HttpPageDownloader.Shared;
+        LatestDownload = null;
     }
 
     /// <summary>
@@ -143,7 +147,7 @@ public static class TH
     private static Task<PageDownload> Begin(string uri)
     {
         var pages = Pages;
-        return Task.Run(() => pages.DownloadAsync(uri, TIME_LIMIT));
+        return LatestDownload = Task.Run(() => pages.DownloadAsync(uri, TIME_LIMIT));
     }
 
     /// <summary>The download's result; a failure is logged here, once, with its reason.</summary>

@@ -90,7 +90,7 @@ internal static class ShopTemplates
 
     private static GameObject BuildNoMoney(GameRuntime runtime)
     {
-        var (root, body) = PopupTemplates.Board<TWNoMoney>(runtime, "TWNoMoney", new Vector2(320, 330), contentBottom: 222);
+        var (root, body) = PopupTemplates.Board<TWNoMoney>(runtime, "TWNoMoney", new Vector2(320, 300), contentBottom: 192);
         root.Settext(NoMoneyTitle, NoMoneyText);
 
         var size = new Vector2(236, 48);

@@ -29,10 +29,10 @@ internal static class ShopTemplates
     public const string MoreGamesCaption = "Thêm game";
 
     /// <summary>The gems each free-gem reward gives, shown on its button.</summary>
-    public static readonly int[] RewardGems = [5, 10, 10, 15, 20, 15, 10, 25, 30, 50];
+    public static readonly IReadOnlyList<int> RewardGems = [5, 10, 10, 15, 20, 15, 10, 25, 30, 50];
 
     /// <summary>The currency icons of the purchase board, in the order of <see cref="CURRENTCY_Type"/>.</summary>
-    public static readonly string[] CurrencyIcons = ["sprites/ui/icon_coin", "sprites/ui/icon_gem"];
+    public static readonly IReadOnlyList<string> CurrencyIcons = ["sprites/ui/icon_coin", "sprites/ui/icon_gem"];
 
     private const string Green = "sprites/ui/button_wide";
     private const string Red = "sprites/ui/button_wide_red";
@@ -73,8 +73,8 @@ internal static class ShopTemplates
 
         var price = Element(runtime, "PRICE", body.Transform, Centre, new Vector2(160, 44), new Vector2(0, -22));
         Picture(runtime, price, Plate, PlateBorder, 300f).RaycastTarget = false;
-        root.ICONS = new Image?[CurrencyIcons.Length];
-        for (var i = 0; i < CurrencyIcons.Length; i++)
+        root.ICONS = new Image?[CurrencyIcons.Count];
+        for (var i = 0; i < CurrencyIcons.Count; i++)
         {
             var icon = Element(runtime, "ICON_" + (CURRENTCY_Type)i, price.Transform, LeftMiddle, new Vector2(32, 32), new Vector2(10, 0));
             root.ICONS[i] = Picture(runtime, icon, CurrencyIcons[i]);

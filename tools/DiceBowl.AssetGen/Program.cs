@@ -20,6 +20,7 @@ internal static class Program
             ChipPictures.Write(output);
             ButtonPictures.Write(output);
             IconPictures.Write(output);
+            RewardIconPictures.Write(output);
             PanelPictures.Write(output);
             MenuPictures.Write(output);
             SoundEffects.Write(output);

@@ -67,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
             Assets = new AssetLibrary(options.AssetsDirectory ?? AssetLibrary.LocateDefaultRoot(), log),
             DataDirectory = DataDirectory,
             Settings = options.Settings,
+            ScreenCapture = options.ScreenCapture,
         });
         Audio = audio;
         Urls = urls;

@@ -67,7 +67,7 @@ public sealed partial class TW
 
     public void AddLoseSimple(int coin, int exp) => MakeBoard<TWWinSimple>("WLose_simple")?.SetTexts(coin, exp);
 
-    public void AddTWNoMoney() => AddTWByName("TWNoMoney");
+    public void AddTWNoMoney() => MakeBoard<TWNoMoney>("TWNoMoney");
 
     /// <summary>The leaderboard; the kind is accepted and not read, so every caller gets the same board.</summary>
     public TWBoard? AddLeaderBoad(int num_of_type)

@@ -12,6 +12,9 @@ internal static class DebugScenes
     /// <summary>The popup test scene: a lose board at start, the free-gem board on Space.</summary>
     public const string PopupTest = "TW_Test";
 
+    /// <summary>The shop test scene: buttons that open the purchase, no-money and free-gem boards.</summary>
+    public const string ShopTest = "TW_ShopTest";
+
     /// <summary>The table playing rounds by itself: for screenshots and the window's smoke test.</summary>
     public const string TableDemo = "GamePlayDemo";
 
@@ -23,6 +26,7 @@ internal static class DebugScenes
             SceneKit.Sprite(rt, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));
             rt.CreateObject("TW_Test").AddComponent<TW_Test>();
         });
+        runtime.Scenes.Register(ShopTest, ShopTestScene.Build);
         runtime.Scenes.Register(TableDemo, rt =>
         {
             TableScene.Build(rt);

@@ -10,6 +10,7 @@ internal static class GameScenes
     {
         TableScene.Register(runtime);
         PopupTemplates.Register(runtime);
+        ShopTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
         DebugScenes.Register(runtime);
     }

@@ -39,5 +39,7 @@ internal static class GameStatics
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
         ProgressNotKeptNotice.ResetStatics();
+        TI.ResetStatics();
+        TH.ResetStatics();
     }
 }

@@ -5,7 +5,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
-using static DiceBowl.Game.Scenes.PopupUiKit;
+using static DiceBowl.Game.Scenes.UiKit;
 
 namespace DiceBowl.Game.Scenes;
 

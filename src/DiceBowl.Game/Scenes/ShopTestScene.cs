@@ -3,7 +3,7 @@ using DiceBowl.Engine;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
-using static DiceBowl.Game.Scenes.PopupUiKit;
+using static DiceBowl.Game.Scenes.UiKit;
 
 namespace DiceBowl.Game.Scenes;
 

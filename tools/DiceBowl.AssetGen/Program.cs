@@ -22,6 +22,8 @@ internal static class Program
             IconPictures.Write(output);
             PanelPictures.Write(output);
             MenuPictures.Write(output);
+            HeroPictures.Write(output);
+            LibraryPictures.Write(output);
             SoundEffects.Write(output);
             ThemeMusic.Write(output);
 

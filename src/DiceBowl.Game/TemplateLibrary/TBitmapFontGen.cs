@@ -6,7 +6,8 @@ namespace DiceBowl.Game.TemplateLibrary;
 
 /// <summary>
 /// Writes a whole number with digit sprites: most significant digit first, <see cref="D_X"/>
-/// apart, centred on a new container at the origin. Each call shrinks the pitch by <see cref="SCALE_DX"/> again.
+/// apart, centred on a new container at the world origin. The containers belong to the writer and
+/// go with it. Each call shrinks the pitch by <see cref="SCALE_DX"/> again.
 /// </summary>
 public sealed class TBitmapFontGen : Behaviour
 {
@@ -35,7 +36,8 @@ public sealed class TBitmapFontGen : Behaviour
     public GameObject GenBitmapfontnumber(int number)
     {
         D_X *= SCALE_DX;
-        var container = Runtime.CreateObject("bitmapfont " + number);
+        var container = Runtime.CreateObject("bitmapfont " + number, Transform);
+        container.Transform.Position = Vector3.Zero;
         if (number < 1) return container;
         var n = (int)Math.Log10(number);
         var offset = D_X * n * 0.5f - D_X;

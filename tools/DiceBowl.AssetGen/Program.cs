@@ -23,6 +23,8 @@ internal static class Program
             RewardIconPictures.Write(output);
             PanelPictures.Write(output);
             MenuPictures.Write(output);
+            HeroPictures.Write(output);
+            LibraryPictures.Write(output);
             SoundEffects.Write(output);
             ThemeMusic.Write(output);
 

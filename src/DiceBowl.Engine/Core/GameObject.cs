@@ -105,9 +105,9 @@ public sealed class GameObject
 
     /// <summary>
     /// Calls the parameterless method of that name on every behaviour of this object that has one.
-    /// Returns how many were called; a missing receiver is logged.
+    /// Returns how many were called; a missing receiver is logged unless <paramref name="requireReceiver"/> is false.
     /// </summary>
-    public int SendMessage(string methodName) => Runtime.Messages.Send(this, methodName);
+    public int SendMessage(string methodName, bool requireReceiver = true) => Runtime.Messages.Send(this, methodName, requireReceiver);
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 

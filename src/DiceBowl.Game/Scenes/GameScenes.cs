@@ -13,5 +13,10 @@ internal static class GameScenes
         ShopTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
         DebugScenes.Register(runtime);
+        HeroTemplates.Register(runtime);
+        ChapterBoardTemplates.Register(runtime);
+        LibraryTemplates.Register(runtime);
+        GalleryScene.Register(runtime);
+        NoCodingExampleScene.Register(runtime);
     }
 }

@@ -3,6 +3,7 @@ using DiceBowl.Game.Popups;
 using DiceBowl.Game.Sound;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Game.TemplateLibrary;
 namespace DiceBowl.Game.Shell;
 
 /// <summary>
@@ -41,5 +42,16 @@ internal static class GameStatics
         ProgressNotKeptNotice.ResetStatics();
         TI.ResetStatics();
         TH.ResetStatics();
+        // Template library
+        TLevelManager.ResetStatics();
+        NewUIPage.ResetStatics();
+        NewUIPage1.ResetStatics();
+        NewUIPage2.ResetStatics();
+        TWSelectMap.ResetStatics();
+        TWSelectLevel.ResetStatics();
+        TJoyStick.ResetStatics();
+        EffectManager.ResetStatics();
+        BulletManager.ResetStatics();
+        TBitmapFontGen.ResetStatics();
     }
 }

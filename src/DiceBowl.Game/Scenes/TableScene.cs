@@ -5,6 +5,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Ads;
 using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Scenes;
@@ -131,7 +132,7 @@ internal static class TableScene
         var canvas = runtime.CreateCanvas("TableCanvas");
         var unit = TableLayout.CanvasUnitsPerWorldUnit;
 
-        var info = Place(canvas, "Info", TableLayout.InfoLabel, new Vector2(3.3f, 0.95f) * unit);
+        var info = Place(canvas, "Info", TableLayout.InfoLabel, TableLayout.InfoLabelSize * unit);
         var infoBack = info.Add<Image>();
         infoBack.Sprite = runtime.Assets.LoadSprite("sprites/ui/info_back");
         infoBack.RaycastTarget = false;
@@ -159,6 +160,27 @@ internal static class TableScene
 
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+        TopUpButton(runtime, canvas);
+    }
+
+    /// <summary>The rewarded top-up beside the money: a round button with a coin and a plus sign.</summary>
+    private static void TopUpButton(GameRuntime runtime, Canvas canvas)
+    {
+        var size = TableLayout.TopUpButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
+        var button = Place(canvas, "RateForMoneyButton", TableLayout.TopUpButton, new Vector2(size));
+        button.Add<Image>().Sprite = runtime.Assets.LoadSprite("sprites/ui/button_round_small");
+        var topUp = button.Add<RateForMoneyButton>();
+        button.Add<Button>().OnClick.AddListener(topUp.Click);
+        var coin = button.CreateCenteredChild("Icon", new Vector2(0, size * 0.04f), new Vector2(size * 0.58f)).Add<Image>();
+        coin.Sprite = runtime.Assets.LoadSprite("sprites/ui/icon_coin");
+        coin.RaycastTarget = false;
+        var plus = button.CreateCenteredChild("Plus", new Vector2(size * 0.28f, -size * 0.28f), new Vector2(size * 0.4f)).Add<Label>();
+        plus.Text = "+";
+        plus.FontSize = 20f;
+        plus.Bold = true;
+        plus.Color = new Color4(0.55f, 1f, 0.45f);
+        plus.Align = TextAlign.MiddleCenter;
+        plus.RaycastTarget = false;
     }
 
     private static void IconButton(GameRuntime runtime, Canvas canvas, string name, Vector2 at, string icon, Action onClick)

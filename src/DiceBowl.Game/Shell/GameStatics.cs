@@ -25,6 +25,10 @@ internal static class GameStatics
         MoneyManager.ResetStatics();
         // Ads
         MyAdmob.ResetStatics();
+        MyIronSource.ResetStatics();
+        AdNetworks.ResetStatics();
+        fanvoqaads.ResetStatics();
+        tadmob.ResetStatics();
         // Sound
         VXSound.ResetStatics();
         SoundTheme.ResetStatics();

@@ -1,6 +1,7 @@
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
+using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
@@ -13,7 +14,7 @@ var game = new DesktopGame(
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Select(s => new GameOption(s.Key, s.Default, s.Description)).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

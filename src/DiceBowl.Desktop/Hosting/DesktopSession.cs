@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DiceBowl.Desktop.Ads;
 using DiceBowl.Desktop.Audio;
 using DiceBowl.Desktop.Input;
 using DiceBowl.Desktop.Logging;
@@ -42,6 +43,7 @@ internal sealed class DesktopSession : IDisposable
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;
     private FontSet? fonts;
+    private AdOverlay? ads;
     private bool shutDown;
     private string? stoppedBy;
 
@@ -112,7 +114,8 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>One frame as the window runs it, without the loop around it: update and draw, then show and swap.</summary>
     internal void RunFrame(double deltaSeconds, InputFrame input)
     {
-        Runtime.RunFrame(deltaSeconds, input);
+        Runtime.RunFrame(deltaSeconds, ads?.Filter(input) ?? input);
+        DrawAds();
         ShowFrame();
     }
 
@@ -141,6 +144,7 @@ internal sealed class DesktopSession : IDisposable
             Settings = settings.GameSettings,
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
+        ads = new AdOverlay(runtime);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
             var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
@@ -166,7 +170,8 @@ internal sealed class DesktopSession : IDisposable
             if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
             try
             {
-                app.RunFrame(clock.NextFrame(), frame);
+                app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
+                DrawAds();
                 policy.FrameSucceeded();
             }
             catch (Exception e)
@@ -195,6 +200,12 @@ internal sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         renderer!.Present(CurrentLetterbox());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The ad card and banner over the game screen just drawn, so screenshots show them too.</summary>
+    private void DrawAds()
+    {
+        if (renderer is { IsOpen: true } drawn) ads?.Draw(drawn.Target);
     }
 
     private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);

@@ -49,6 +49,7 @@ internal static class MainMenuScene
 
         runtime.CreateObject("CheckRates").AddComponent<CheckRates>();
         AddThemeMusic(runtime);
+        AdControllers.Build(runtime);
     }
 
     private static void AddThemeMusic(GameRuntime runtime)

@@ -5,6 +5,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Ads;
 using DiceBowl.Game.Table;
 using static DiceBowl.Game.Scenes.UiKit;
 
@@ -134,7 +135,7 @@ internal static class TableScene
         var canvas = runtime.CreateCanvas("TableCanvas");
         var unit = TableLayout.CanvasUnitsPerWorldUnit;
 
-        var info = Place(canvas, "Info", TableLayout.InfoLabel, new Vector2(3.3f, 0.95f) * unit);
+        var info = Place(canvas, "Info", TableLayout.InfoLabel, TableLayout.InfoLabelSize * unit);
         Picture(runtime, info, "sprites/ui/info_back").RaycastTarget = false;
         var infoText = Text(Stretched(runtime, "InfoText", info.Transform), "", 15f, InfoColor, bold: true);
         infoText.RichText = true;
@@ -149,5 +150,20 @@ internal static class TableScene
 
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+        TopUpButton(runtime, canvas);
+    }
+
+    /// <summary>The rewarded top-up beside the money: a round button with a coin and a plus sign.</summary>
+    private static void TopUpButton(GameRuntime runtime, Canvas canvas)
+    {
+        var size = TableLayout.TopUpButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
+        var button = Place(canvas, "RateForMoneyButton", TableLayout.TopUpButton, new Vector2(size));
+        Picture(runtime, button, "sprites/ui/button_round_small");
+        var topUp = button.Add<RateForMoneyButton>();
+        button.Add<Button>().OnClick.AddListener(topUp.Click);
+        var coin = Element(runtime, "Icon", button.Transform, Centre, new Vector2(size * 0.58f), new Vector2(0, size * 0.04f));
+        Picture(runtime, coin, "sprites/ui/icon_coin").RaycastTarget = false;
+        var plus = Element(runtime, "Plus", button.Transform, Centre, new Vector2(size * 0.4f), new Vector2(size * 0.28f, -size * 0.28f));
+        Text(plus, "+", 20f, new Color4(0.55f, 1f, 0.45f), bold: true);
     }
 }

@@ -19,7 +19,7 @@ internal static class UiKit
     public static readonly Color4 CaptionShadow = new(0, 0, 0, 0.45f);
     public static readonly Color4 ToastColor = new(1f, 0.85f, 0.3f);
 
-    private static readonly Vector2 Centre = new(0.5f);
+    public static readonly Vector2 Centre = new(0.5f);
 
     /// <summary>A UI element anchored at a point of its parent.</summary>
     public static RectTransform Element(GameRuntime runtime, string name, Transform? parent, Vector2 anchor, Vector2 size, Vector2 position) =>

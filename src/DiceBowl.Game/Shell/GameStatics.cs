@@ -27,6 +27,10 @@ internal static class GameStatics
         MoneyManager.ResetStatics();
         // Ads
         MyAdmob.ResetStatics();
+        MyIronSource.ResetStatics();
+        AdNetworks.ResetStatics();
+        fanvoqaads.ResetStatics();
+        tadmob.ResetStatics();
         // Sound
         VXSound.ResetStatics();
         SoundTheme.ResetStatics();

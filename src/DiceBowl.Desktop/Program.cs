@@ -5,11 +5,12 @@ using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
-// The window's own sample scene stays registered under its name, for checking the window alone.
+// The window's own check scenes (the sample and the click recorder) stay registered under their names.
 var game = new DesktopGame(
     runtime =>
     {
         SampleScene.Register(runtime);
+        ClickRecorderScene.Register(runtime);
         DiceBowlGame.Register(runtime);
     },
     DiceBowlGame.FirstScene)

@@ -161,7 +161,8 @@ internal sealed class DesktopSession : IDisposable
         var clock = new FrameClock(() => Stopwatch.GetElapsedTime(started).TotalSeconds);
         var focus = new FocusTracker(app.SetFocus, app.SetPaused);
         var policy = new RunEndPolicy(settings.ExitAfterSeconds);
-        var input = new RaylibInputSource(CurrentLetterbox);
+        using var pointer = (IPointerEventSource?)X11PointerEvents.TryOpen(log) ?? new RaylibPointerEvents();
+        var input = new RaylibInputSource(CurrentLetterbox, pointer);
         long? firstFrameShown = null;
         while (true)
         {

@@ -18,18 +18,13 @@ public static class DesktopExecutable
         }
     }
 
-    /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// How to start <paramref name="command"/> with its output read by the test: settings come only
+    /// from the test's command line and <paramref name="environment"/> (a null value unsets a
+    /// variable), never from the machine running the tests.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var command = new List<string> { dotnet, AssemblyPath };
-        command.AddRange(arguments);
-        if (needsDisplay && !VirtualDisplay.HasDisplay)
-        {
-            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
-            command.InsertRange(0, [xvfb, "-a"]);
-        }
-
         var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
@@ -38,7 +33,6 @@ public static class DesktopExecutable
             RedirectStandardInput = true,
         };
         foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
-        // Settings come only from each test's command line, never from the machine running the tests.
         foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList())
             start.Environment.Remove(name);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -46,7 +40,28 @@ public static class DesktopExecutable
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
+        return start;
+    }
 
+    /// <summary>The dotnet host and the executable, ready for arguments.</summary>
+    public static List<string> Command()
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        return [dotnet, AssemblyPath];
+    }
+
+    /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
+    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var command = Command();
+        command.AddRange(arguments);
+        if (needsDisplay && !VirtualDisplay.HasDisplay)
+        {
+            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+            command.InsertRange(0, [xvfb, "-a"]);
+        }
+
+        var start = StartInfo(command, environment);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         var output = new StringBuilder();

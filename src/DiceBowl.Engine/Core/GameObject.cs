@@ -43,6 +43,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the runtime's own walks that must not make garbage (no game code runs during them).</summary>
+    internal List<Component> ComponentList => components;
+
     public Vector3 Position
     {
         get => Transform.Position;

@@ -27,7 +27,14 @@ public sealed class MessageDispatcher
             var method = Cache.GetOrAdd((behaviour.GetType(), methodName), static key => Find(key.Item1, key.Item2));
             if (method is null) continue;
             called++;
-            runtime.Guard(behaviour, methodName, () => method.Invoke(behaviour, null));
+            try
+            {
+                method.Invoke(behaviour, null);
+            }
+            catch (Exception ex)
+            {
+                runtime.LogFailure(behaviour, methodName, ex);
+            }
         }
         if (called == 0 && requireReceiver) runtime.Log.Warning($"No behaviour on '{target.Name}' has a method '{methodName}'.");
         return called;

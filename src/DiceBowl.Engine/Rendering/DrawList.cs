@@ -20,6 +20,20 @@ public sealed class DrawList
 
     public void Add(DrawCommand command) => commands.Add(command);
 
+    /// <summary>An immediate-mode label: one line of text drawn this frame only, outside any canvas.</summary>
+    public void AddLabel(string text, IReadOnlyList<TextRun> runs, ScreenRect rect, float fontSize, TextAlign align, string objectName)
+    {
+        var command = AddText();
+        command.Text = text;
+        command.Runs = runs;
+        command.Rect = rect;
+        command.FontSize = fontSize;
+        command.Align = align;
+        command.Wrap = false;
+        command.Caret = null;
+        command.ObjectName = objectName;
+    }
+
     internal SpriteDraw AddSprite() => Use(sprites);
     internal ImageDraw AddImage() => Use(images);
     internal TextDraw AddText() => Use(texts);

@@ -33,6 +33,6 @@ public sealed class FPSDisplay : Behaviour, IDrawListSource
         // The overlay measures from the top of the screen; the draw list's origin is the bottom left.
         var rect = new ScreenRect(0, h - top - height, w, height);
         var text = Text;
-        list.Add(new TextDraw(text, [new TextRun(text, Color4.White, false)], rect, fontSize, TextAlign.UpperLeft, false, GameObject.Name));
+        list.AddLabel(text, [new TextRun(text, Color4.White, false)], rect, fontSize, TextAlign.UpperLeft, GameObject.Name);
     }
 }

@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Settings;
 using DiceBowl.Engine;
 
 namespace DiceBowl.Desktop.Hosting;
@@ -15,5 +16,5 @@ public sealed record DesktopGame(Action<GameRuntime> Register, string FirstScene
 public sealed record GameOption(string Key, string Default, string Description)
 {
     public string OptionName => "--" + Key;
-    public string Variable => "DICEBOWL_" + Key.ToUpperInvariant().Replace('-', '_');
+    public string Variable => SettingVariable.For(OptionName);
 }

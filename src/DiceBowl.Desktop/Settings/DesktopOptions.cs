@@ -7,78 +7,76 @@ namespace DiceBowl.Desktop.Settings;
 /// <summary>The command line's options, each with the environment variable that stands in for it.</summary>
 internal sealed class DesktopOptions
 {
+    private readonly List<EnvironmentBinding> bindings = [];
+
+    /// <summary>
+    /// Each option is declared through <see cref="Add{T}"/>, which puts it on the command line and
+    /// binds its environment variable (named by <see cref="SettingVariable"/>, shown in the help).
+    /// </summary>
     public DesktopOptions(SettingsDefaults defaults)
     {
-        DataDirectory = new Option<string>("--data-dir")
+        Root = new RootCommand("DiceBowl: a dice-bowl betting table game.");
+        DataDirectory = Add(new Option<string>("--data-dir")
         {
-            Description = "Folder for preferences, the log and screenshots. (env DICEBOWL_DATA_DIR)",
+            Description = "Folder for preferences, the log and screenshots.",
             HelpName = "DIR",
             DefaultValueFactory = _ => defaults.DataDirectory,
-        };
-        Font = new Option<string?>("--font")
+        });
+        Font = Add(new Option<string?>("--font")
         {
-            Description = "TTF/OTF font file for all text; default: the system's sans-serif font (fc-match), else well-known paths. (env DICEBOWL_FONT)",
+            Description = "TTF/OTF font file for all text; default: the system's sans-serif font (fc-match), else well-known paths.",
             HelpName = "FILE",
-        };
-        WindowSize = new Option<WindowSize>("--window-size")
+        });
+        WindowSize = Add(new Option<WindowSize>("--window-size")
         {
-            Description = "Window size in pixels; the 720x1280 game screen is letterboxed into it. (env DICEBOWL_WINDOW_SIZE)",
+            Description = "Window size in pixels; the 720x1280 game screen is letterboxed into it.",
             HelpName = "WxH",
             DefaultValueFactory = _ => Settings.WindowSize.Default,
             CustomParser = ParseWindowSize,
-        };
-        Mute = new Option<bool>("--mute")
+        });
+        Mute = Add(new Option<bool>("--mute")
         {
-            Description = "Play no sound. (env DICEBOWL_MUTE=1)",
-        };
-        Seed = new Option<int?>("--seed")
+            Description = "Play no sound.",
+        }, isFlag: true);
+        Seed = Add(new Option<int?>("--seed")
         {
-            Description = "Seed of the game's random numbers; default: a new one each start. (env DICEBOWL_SEED)",
+            Description = "Seed of the game's random numbers; default: a new one each start.",
             HelpName = "N",
-        };
-        Scene = new Option<string>("--scene")
+        });
+        Scene = Add(new Option<string>("--scene")
         {
-            Description = "Scene to start with. (env DICEBOWL_SCENE)",
+            Description = "Scene to start with.",
             HelpName = "NAME",
             DefaultValueFactory = _ => defaults.StartScene,
-        };
-        ExitAfter = new Option<double?>("--exit-after")
+        });
+        ExitAfter = Add(new Option<double?>("--exit-after")
         {
-            Description = "End the app this many seconds after the first frame; 0 ends it right after that frame. Default: run until the window is closed. (env DICEBOWL_EXIT_AFTER)",
+            Description = "End the app this many seconds after the first frame; 0 ends it right after that frame. Default: run until the window is closed.",
             HelpName = "SECONDS",
             CustomParser = ParseExitAfter,
-        };
-        Screenshot = new Option<string?>("--screenshot")
+        });
+        Screenshot = Add(new Option<string?>("--screenshot")
         {
-            Description = "Save the last frame (720x1280) as a PNG at this path before the app ends. (env DICEBOWL_SCREENSHOT)",
+            Description = "Save the last frame (720x1280) as a PNG at this path before the app ends.",
             HelpName = "FILE",
-        };
+        });
 
-        Root = new RootCommand("DiceBowl: a dice-bowl betting table game.")
+        GameOptions = defaults.GameOptions.Select(game => (game, Add(new Option<string>(game.OptionName)
         {
-            DataDirectory, Font, WindowSize, Mute, Seed, Scene, ExitAfter, Screenshot,
-        };
-
-        GameOptions = defaults.GameOptions.Select(game => (game, new Option<string>(game.OptionName)
-        {
-            Description = $"{game.Description} (env {game.Variable})",
+            Description = game.Description,
             HelpName = "VALUE",
             DefaultValueFactory = _ => game.Default,
-        })).ToArray();
-        foreach (var (_, option) in GameOptions) Root.Options.Add(option);
+        }))).ToArray();
+    }
 
-        Bindings =
-        [
-            new(DataDirectory, "DICEBOWL_DATA_DIR"),
-            new(Font, "DICEBOWL_FONT"),
-            new(WindowSize, "DICEBOWL_WINDOW_SIZE"),
-            new(Mute, "DICEBOWL_MUTE", IsFlag: true),
-            new(Seed, "DICEBOWL_SEED"),
-            new(Scene, "DICEBOWL_SCENE"),
-            new(ExitAfter, "DICEBOWL_EXIT_AFTER"),
-            new(Screenshot, "DICEBOWL_SCREENSHOT"),
-            .. GameOptions.Select(pair => new EnvironmentBinding(pair.Option, pair.Game.Variable)),
-        ];
+    /// <summary>Puts an option on the command line with its environment variable; a flag's variable takes 1 or 0.</summary>
+    private T Add<T>(T option, bool isFlag = false) where T : Option
+    {
+        var variable = SettingVariable.For(option.Name);
+        option.Description = $"{option.Description} (env {variable}{(isFlag ? "=1" : "")})";
+        Root.Options.Add(option);
+        bindings.Add(new EnvironmentBinding(option, variable, isFlag));
+        return option;
     }
 
     public RootCommand Root { get; }
@@ -91,7 +89,7 @@ internal sealed class DesktopOptions
     public Option<double?> ExitAfter { get; }
     public Option<string?> Screenshot { get; }
 
-    public IReadOnlyList<EnvironmentBinding> Bindings { get; }
+    public IReadOnlyList<EnvironmentBinding> Bindings => bindings;
 
     /// <summary>The game's own settings, each with its option.</summary>
     public IReadOnlyList<(Hosting.GameOption Game, Option<string> Option)> GameOptions { get; }

@@ -56,8 +56,8 @@ public sealed class LifecycleTests
         var log = new HookLog();
         using var host = TestHost.Loaded(rt =>
         {
-            rt.AddProbe("A", log, p => p.OnAwake = _ => throw new InvalidOperationException("no table"));
-            rt.AddProbe("B", log, p => p.OnStart = _ => throw new InvalidOperationException("no chips"));
+            rt.AddProbe("A", log, p => p.OnAwake = _ => throw new InvalidOperationException("no floor"));
+            rt.AddProbe("B", log, p => p.OnStart = _ => throw new InvalidOperationException("no parts"));
             rt.AddProbe("C", log);
         });
 
@@ -69,7 +69,7 @@ public sealed class LifecycleTests
         ], log.Entries);
         var errors = host.Errors().Select(l => l.Text).ToList();
         Assert.Equal(2, errors.Count);
-        Assert.Contains(errors, e => e.Contains("creation hook") && e.Contains("no table"));
-        Assert.Contains(errors, e => e.Contains("first-frame hook") && e.Contains("no chips"));
+        Assert.Contains(errors, e => e.Contains("creation hook") && e.Contains("no floor"));
+        Assert.Contains(errors, e => e.Contains("first-frame hook") && e.Contains("no parts"));
     }
 }

@@ -7,7 +7,7 @@ namespace DiceBowl.Engine.Tests.Prefabs;
 /// <summary>Templates: loaded by path, copied by running their factory again.</summary>
 public sealed class PrefabTests
 {
-    private const string WarningPath = "TW/Warning";
+    private const string WarningPath = "ui/Warning";
 
     private static GameObject BuildWarning(GameRuntime rt, HookLog log, Func<int> nextCopy)
     {
@@ -71,8 +71,8 @@ public sealed class PrefabTests
     }
 
     [Theory]
-    [InlineData("TW/Missing")]
-    [InlineData("tw/warning")]
+    [InlineData("ui/Missing")]
+    [InlineData("UI/warning")]
     [InlineData("")]
     public void AMissingPathLoadsAsNone(string path)
     {

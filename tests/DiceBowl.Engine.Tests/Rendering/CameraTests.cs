@@ -72,7 +72,7 @@ public sealed class CameraTests
     [Fact]
     public void SpritesAreDrawnFarToNearAtTheirScreenPoints()
     {
-        var texture = new Texture("sprites/chip.png", 64, 32);
+        var texture = new Texture("sprites/token.png", 64, 32);
         using var host = TestHost.Loaded(rt =>
         {
             BuildCamera(rt, new Vector3(0, 0, -10));

@@ -129,7 +129,7 @@ public sealed class RoutineLifetimeTests
             failingSteps++;
             yield return null;
             failingSteps++;
-            throw new InvalidOperationException("dice fell off the table");
+            throw new InvalidOperationException("the step fell over");
         }
 
         using var host = TestHost.Loaded(rt => rt.AddProbe("A", configure: p => p.OnStart = q =>
@@ -142,7 +142,7 @@ public sealed class RoutineLifetimeTests
         Assert.Equal(2, failingSteps);
         Assert.Equal(6, otherTicks);
         var error = Assert.Single(host.Errors());
-        Assert.Contains("dice fell off the table", error.Text);
+        Assert.Contains("the step fell over", error.Text);
         Assert.Contains("Probe on 'A'", error.Text);
         Assert.Equal(1, host.Runtime.Routines.Count);
     }
@@ -155,7 +155,7 @@ public sealed class RoutineLifetimeTests
         {
             faulty = rt.AddProbe("Faulty", configure: p => p.OnUpdate = q =>
             {
-                if (q.Updates == 2) throw new InvalidOperationException("bad bet");
+                if (q.Updates == 2) throw new InvalidOperationException("bad step");
             });
             after = rt.AddProbe("After");
         });
@@ -166,7 +166,7 @@ public sealed class RoutineLifetimeTests
         Assert.True(faulty.IsAlive);
         Assert.Equal(6, after.Updates);
         var errors = host.Errors().Select(l => l.Text).ToList();
-        Assert.Contains(errors, e => e.Contains("bad bet") && e.Contains("per-frame hook"));
+        Assert.Contains(errors, e => e.Contains("bad step") && e.Contains("per-frame hook"));
         Assert.Contains(errors, e => e.Contains("Faulty") && e.Contains("disabled"));
         Assert.All(host.LogLines, l => Assert.NotEqual(LogLevel.Warning, l.Level));
     }

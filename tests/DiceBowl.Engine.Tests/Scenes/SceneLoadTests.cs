@@ -25,8 +25,8 @@ public sealed class SceneLoadTests
                 r.Scenes.Register("Play", rt =>
                 {
                     // The creation hook of the first object sees the last one: the whole scene is built first.
-                    rt.AddProbe("Board", log, p => p.OnAwake = q => q.Record($"sees Chip {rt.Objects.FindByName("Chip") is not null}"));
-                    rt.AddProbe("Chip", log, p => p.RecordsUpdates = false);
+                    rt.AddProbe("First", log, p => p.OnAwake = q => q.Record($"sees Last {rt.Objects.FindByName("Last") is not null}"));
+                    rt.AddProbe("Last", log, p => p.RecordsUpdates = false);
                 });
                 r.Scenes.SceneLoaded += name => log.Add(r, $"loaded {name}");
             },
@@ -49,13 +49,13 @@ public sealed class SceneLoadTests
         [
             "2: Leg destroy",
             "2: Table destroy",
-            "2: Board awake",
-            "2: Board sees Chip True",
-            "2: Chip awake",
+            "2: First awake",
+            "2: First sees Last True",
+            "2: Last awake",
             "2: loaded Play",
-            "2: Board start",
-            "2: Chip start",
-            "2: Board update",
+            "2: First start",
+            "2: Last start",
+            "2: First update",
         ], log.Take());
         Assert.False(table.IsAlive);
         Assert.Equal("Play", host.Runtime.Scenes.ActiveSceneName);

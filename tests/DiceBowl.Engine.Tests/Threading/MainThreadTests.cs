@@ -88,7 +88,7 @@ public sealed class MainThreadTests
     public void AnAwaitInAPerFrameHookContinuesOnTheMainThreadInTheNextFrame()
     {
         var fetcher = new Fetcher();
-        using var host = TestHost.Loaded(rt => rt.AddProbe("Board", configure: p => p.OnUpdate = q =>
+        using var host = TestHost.Loaded(rt => rt.AddProbe("Worker", configure: p => p.OnUpdate = q =>
         {
             if (q.Frame == 2) fetcher.Fetch = fetcher.RunAsync(rt);
         }));
@@ -120,7 +120,7 @@ public sealed class MainThreadTests
     {
         var reply = new TaskCompletionSource<string>();
         var seen = new List<(string text, int thread, long frame)>();
-        using var host = TestHost.Loaded(rt => rt.AddProbe("Board", configure: p => p.OnStart = async q =>
+        using var host = TestHost.Loaded(rt => rt.AddProbe("Worker", configure: p => p.OnStart = async q =>
         {
             var text = await reply.Task;
             seen.Add((text, MainThreadId(), q.Frame));

@@ -6,7 +6,7 @@ namespace DiceBowl.Engine.Tests.Core;
 public sealed class LifecycleTests
 {
     [Fact]
-    public void ADisabledBehaviourStartsInTheFirstFrameItIsEnabled()
+    public void A_disabled_behaviour_starts_in_the_first_frame_it_is_enabled()
     {
         var log = new HookLog();
         Probe probe = null!;
@@ -26,7 +26,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourOnAnInactiveObjectWaitsUntilTheObjectIsActive()
+    public void A_behaviour_on_an_inactive_object_waits_until_the_object_is_active()
     {
         var log = new HookLog();
         Probe probe = null!;
@@ -51,7 +51,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AFailingCreationOrFirstFrameHookIsLoggedAndTheOthersStillRun()
+    public void A_failing_creation_or_first_frame_hook_is_logged_and_the_others_still_run()
     {
         var log = new HookLog();
         using var host = TestHost.Loaded(rt =>

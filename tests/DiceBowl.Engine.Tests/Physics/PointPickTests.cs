@@ -76,7 +76,7 @@ public sealed class PointPickTests
     [InlineData("collider disabled")]
     [InlineData("collider destroyed")]
     [InlineData("object destroyed at once")]
-    public void AColliderThatCannotBeTouchedIsPassedOver(string how)
+    public void A_collider_that_cannot_be_touched_is_passed_over(string how)
     {
         using var host = TestHost.Loaded(BuildField);
         var rt = host.Runtime;
@@ -98,7 +98,7 @@ public sealed class PointPickTests
     }
 
     [Fact]
-    public void AColliderOffsetAndAScaledObjectMoveTheShape()
+    public void A_collider_offset_and_a_scaled_object_move_the_shape()
     {
         using var host = TestHost.Loaded(rt =>
         {

@@ -56,7 +56,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void ARoutineThatDestroysItsOwnObjectStopsAtThatPoint()
+    public void A_routine_that_destroys_its_own_object_stops_at_that_point()
     {
         var reachedAfterDestroy = false;
         IEnumerator SelfDestruct(Probe p)
@@ -75,7 +75,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void StopAllCoroutinesStopsOnlyTheCallersRoutines()
+    public void Stop_all_coroutines_stops_only_the_callers_routines()
     {
         int aTicks = 0, bTicks = 0;
         Probe a = null!;
@@ -98,7 +98,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void AStaleHandleDoesNotStopALaterRoutine()
+    public void A_stale_handle_does_not_stop_a_later_routine()
     {
         var secondTicks = 0;
         Probe a = null!;
@@ -120,7 +120,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void ARoutineThatThrowsIsLoggedAndEndedWhileOthersGoOn()
+    public void A_routine_that_throws_is_logged_and_ended_while_others_go_on()
     {
         var otherTicks = 0;
         var failingSteps = 0;
@@ -148,7 +148,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void APerFrameHookThatThrowsIsLoggedAndItsBehaviourDisabledWhileOthersGoOn()
+    public void A_per_frame_hook_that_throws_is_logged_and_its_behaviour_disabled_while_others_go_on()
     {
         Probe faulty = null!, after = null!;
         using var host = TestHost.Loaded(rt =>

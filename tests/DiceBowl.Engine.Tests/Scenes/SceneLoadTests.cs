@@ -35,7 +35,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ALoadDestroysTheOldSceneThenBuildsTheNewOneThenRaisesTheEvent()
+    public void A_load_destroys_the_old_scene_then_builds_the_new_one_then_raises_the_event()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -64,7 +64,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void TheClockGoesOnAcrossLoads()
+    public void The_clock_goes_on_across_loads()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -80,7 +80,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsLoggedAndChangesNothing()
+    public void An_unknown_scene_is_logged_and_changes_nothing()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -100,7 +100,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ASurvivorKeepsItsObjectsAndItsRunningRoutines()
+    public void A_survivor_keeps_its_objects_and_its_running_routines()
     {
         var log = new HookLog();
         var ticks = 0;
@@ -176,7 +176,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ASecondCopyOfASurvivorRemovesItselfInItsCreationHook()
+    public void A_second_copy_of_a_survivor_removes_itself_in_its_creation_hook()
     {
         MusicPlayer.Instance = null;
         MusicPlayer.Events.Clear();

@@ -22,7 +22,7 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     private readonly TempFolder folder = new();
 
     [Fact]
-    public async Task EverySaveReportedBeforeAKillIsInTheFileAfterwards()
+    public async Task Every_save_reported_before_a_kill_is_in_the_file_afterwards()
     {
         var path = folder.File("prefs.db");
         var random = new Random(20240305);

@@ -41,7 +41,7 @@ public sealed class TweenTests
     [InlineData(1.5f, Easing.OutQuint, 0.1)]
     [InlineData(1.3f, Easing.OutExpo, 1.0 / 30.0)]
     [InlineData(0.4f, Easing.Linear, 0.25)]
-    public void AMoveCallsItsMethodByNameOnceOnTheFrameItArrives(float time, int easing, double frameStep)
+    public void A_move_calls_its_method_by_name_once_on_the_frame_it_arrives(float time, int easing, double frameStep)
     {
         using var host = TestHost.Loaded(_ => { }, frameStep);
         var (mover, obj) = AddMover(host.Runtime, new Vector3(0, -1, -1));
@@ -72,7 +72,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenThatNamesNoEasingOrTimeUsesExponentialEaseOutOverOneSecond()
+    public void A_tween_that_names_no_easing_or_time_uses_exponential_ease_out_over_one_second()
     {
         using var host = TestHost.Loaded(_ => { });
         var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
@@ -113,7 +113,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AMoveThatArrivesInTheFrameItsObjectIsDestroyedStillCallsBack()
+    public void A_move_that_arrives_in_the_frame_its_object_is_destroyed_still_calls_back()
     {
         using var host = TestHost.Loaded(_ => { });
         var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
@@ -170,7 +170,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EachKindOfTweenLandsAndCallsBackOnceOnArrival(string kind)
+    public void Each_kind_of_tween_lands_and_calls_back_once_on_arrival(string kind)
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = AddTinted(host.Runtime);
@@ -189,7 +189,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ATweenEndsWithItsObject(string kind)
+    public void A_tween_ends_with_its_object(string kind)
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = AddTinted(host.Runtime);
@@ -205,7 +205,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void TwoTweensOnOneObjectBothRunAndBothCallBack()
+    public void Two_tweens_on_one_object_both_run_and_both_call_back()
     {
         using var host = TestHost.Loaded(_ => { });
         var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
@@ -224,7 +224,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ASecondMoveStartedOnArrivalStartsWhereTheFirstLanded()
+    public void A_second_move_started_on_arrival_starts_where_the_first_landed()
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = host.Runtime.CreateObject("Token");
@@ -247,7 +247,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ALaterMoveOnTheSameObjectDecidesWhereItEndsUp()
+    public void A_later_move_on_the_same_object_decides_where_it_ends_up()
     {
         using var host = TestHost.Loaded(_ => { });
         var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
@@ -262,7 +262,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ACallByNameReachesAPrivateMethodOfABaseClass()
+    public void A_call_by_name_reaches_a_private_method_of_a_base_class()
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = host.Runtime.CreateObject("Token");
@@ -276,7 +276,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ACallByNameWithNoReceiverIsLoggedAsAWarning()
+    public void A_call_by_name_with_no_receiver_is_logged_as_a_warning()
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = host.Runtime.CreateObject("Token");

@@ -3,7 +3,7 @@ using System.Globalization;
 
 using DiceBowl.Testing;
 
-namespace DiceBowl.Game.Tests.Table;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>
 /// Runs the crash probe on a data folder, reads its report while it plays, and kills it

@@ -21,15 +21,25 @@ public static class DesktopExecutable
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
     public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var command = new List<string> { dotnet, AssemblyPath };
-        command.AddRange(arguments);
+        var command = Command(arguments);
         if (needsDisplay && !VirtualDisplay.HasDisplay)
         {
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
             command.InsertRange(0, [xvfb, "-a"]);
         }
+        return RunProcess(command, timeout, environment);
+    }
 
+    /// <summary>The command line that starts the app with these arguments.</summary>
+    public static List<string> Command(IEnumerable<string> arguments)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        return [dotnet, AssemblyPath, .. arguments];
+    }
+
+    /// <summary>Runs a command to its end with the machine's DICEBOWL_ settings taken away, killing it after <paramref name="timeout"/>.</summary>
+    public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,

@@ -33,8 +33,14 @@ public sealed class ShopBoardsWindowTests
         var shot = data.File("shop.png");
 
         var run = WindowDriver.RunAndClick(
-            ["--scene", "TW_ShopTest", "--exit-after", "6", "--screenshot", shot, "--data-dir", data.Path, "--mute"],
-            [BuyWithCoinsButton, PurchaseOkButton, FreeGemButton],
+            ["--scene", "TW_ShopTest", "--exit-after", "10", "--screenshot", shot, "--data-dir", data.Path, "--mute"],
+            data.Path,
+            "TW_ShopTest: ready",
+            [
+                new WindowClick(BuyWithCoinsButton, "TW_ShopTest: opening the purchase board in coins"),
+                new WindowClick(PurchaseOkButton, "TW_ShopTest: Xu: 50   Gem: 0"),
+                new WindowClick(FreeGemButton, "TW_ShopTest: opening the free-gem board"),
+            ],
             Timeout);
 
         var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";

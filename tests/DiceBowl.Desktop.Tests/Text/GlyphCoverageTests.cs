@@ -40,6 +40,13 @@ public sealed class GlyphCoverageTests
         "Đồng ý", "Có", "Không", "Xác nhận", "Hủy", "Đang tải...", "Nhập tại đây...",
         "CHIẾN THẮNG!", "THUA RỒI!", "Phần thưởng", "Về menu", "Nâng cấp", "EXP", "+99", "+-3",
         "Âm thanh",
+        // Template library boards and the gallery.
+        "You must choose 5 heroes!", "You cannot play the locked mission!", "Chapter 1", "onclick 12",
+        "Chọn đội hình", "Chọn 5 anh hùng cho đội của bạn", "Nâng cấp anh hùng", "Chạm vào một anh hùng để xem",
+        "Máu", "Sát thương", "Cấp sau", "Lv. 30", "Đóng", "Trước", "Sau", "Thư viện",
+        "Kiếm Sĩ", "Cung Thủ", "Pháp Sư", "Hiệp Sĩ", "Thích Khách", "Tu Sĩ", "Xạ Thủ", "Long Kỵ", "Phù Thủy", "Võ Sư",
+        "Thư viện mẫu · Template gallery", "Đội hình", "Anh hùng", "Chọn màn", "Bản đồ", "Màn chơi", "Cần lái", "Hiệu ứng", "Chữ số", "Khung hình",
+        "Trang 1 · Page 1", "Chạm trang 1 · Tapped page 1", "Vector: (-0.7, 0.7)", "8 WAY : DOWN_LEFT", "20.0 ms (50 fps)",
         "Xin chào, Người chơi!",
         "… – — “ ” ‘ ’ • ₫",
     };

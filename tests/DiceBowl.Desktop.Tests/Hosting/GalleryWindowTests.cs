@@ -6,7 +6,11 @@ using Raylib_cs;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
-/// <summary>The template gallery in the real window, its buttons pressed with a real mouse click.</summary>
+/// <summary>
+/// The template gallery in the real window, its buttons pressed with a real mouse click. It runs
+/// on its own, after the other tests, so no other window slows it down or takes its click.
+/// </summary>
+[Collection(nameof(GalleryWindowTests))]
 public sealed class GalleryWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -87,4 +91,9 @@ public sealed class GalleryWindowTests
             Raylib.UnloadImage(image);
         }
     }
+}
+
+[CollectionDefinition(nameof(GalleryWindowTests), DisableParallelization = true)]
+public sealed class GalleryWindowCollection
+{
 }

@@ -100,6 +100,17 @@ public sealed class LevelSelectorTests
     }
 
     [Fact]
+    public void A_strip_set_to_a_level_group_that_does_not_exist_shows_group_0_and_says_so()
+    {
+        using var host = Start();
+        TLevelManager.AVAILABEL_INDEX[0].SetAndSave(2);
+        TLevelManager.CURRENT_LEVELMANAGER_INDEX = 7;
+
+        Assert.Equal(2, TLevelManager.AVAILABEL_INDEX_CURRENT.Get());
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("level group 7"));
+    }
+
+    [Fact]
     public void Finished_levels_show_their_best_stars_and_a_finished_level_without_a_digit_shows_one()
     {
         using var host = Start(sample: true, nextLevel: 5);

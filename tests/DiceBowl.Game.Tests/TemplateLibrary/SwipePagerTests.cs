@@ -115,6 +115,27 @@ public sealed class SwipePagerTests
         Assert.Equal(0f, pager.ContentX());
     }
 
+    [Fact]
+    public void On_long_frames_the_glide_lands_on_its_page_instead_of_swinging_past_it()
+    {
+        // At 0.1 s a frame a step is 30 units, far more than the 5 units within which the glide lands.
+        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        {
+            FrameStep = 0.1,
+            Register = r => r.Scenes.Register("pager", rt => PagerFixture.Build(rt, 3, 100)),
+        });
+        host.LoadScene("pager");
+        var pager = host.Only<NewUIPage>();
+
+        // Dragged 20 units, too little to turn the page: the glide goes 20 units back.
+        Release(host, pager, 100 - 20);
+        host.Step(3);
+
+        Assert.False(pager.need_to_move_to_target);
+        Assert.Equal(0, pager.CURRENT_PAGE_INDEX);
+        Assert.Equal(100f, pager.ContentX());
+    }
+
     private static HeadlessHost Start(int pages, float width)
     {
         var host = PopupHost.Start(scene: rt => PagerFixture.Build(rt, pages, width));

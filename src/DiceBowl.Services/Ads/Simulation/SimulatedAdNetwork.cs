@@ -18,6 +18,7 @@ public sealed class SimulatedAdNetwork : IDisposable
     private readonly object gate = new();
     private readonly Timeline timeline = new();
     private readonly List<PendingLoad> pending = new();
+    private readonly List<NativeAd> natives = new();
     private readonly Random random;
     private readonly Log log;
     private readonly Func<string, Texture?> textures;
@@ -206,7 +207,8 @@ public sealed class SimulatedAdNetwork : IDisposable
                 callbacks.Post(() => loader.RaiseFailed(error));
                 return;
             }
-            var ad = NativeCreatives.Make(responses, textures, NextResponse(AdFormat.Native));
+            var ad = NativeCreatives.Make(responses, textures, NextResponse(AdFormat.Native), loader);
+            natives.Add(ad);
             callbacks.Post(() => loader.RaiseLoaded(ad));
         });
         callbacks.Settle();
@@ -328,6 +330,24 @@ public sealed class SimulatedAdNetwork : IDisposable
     private void ClickBanner(BannerView view)
     {
         if (!view.IsDestroyed) callbacks.Post(view.RaiseClicked);
+        callbacks.Settle();
+    }
+
+    /// <summary>Native ads handed out, whose registered objects the viewer may press.</summary>
+    public IReadOnlyList<NativeAd> NativeAds
+    {
+        get { lock (gate) return natives.ToArray(); }
+    }
+
+    /// <summary>The viewer pressed an object registered with a native ad: its loader reports the click.</summary>
+    public void ClickNative(NativeAd ad, string where)
+    {
+        lock (gate)
+        {
+            if (!natives.Contains(ad)) return;
+            var data = $"{{ Ad: {ad.Response.ResponseId}, Object: {where} }}";
+            callbacks.Post(() => ad.Loader.RaiseClicked(data));
+        }
         callbacks.Settle();
     }
 

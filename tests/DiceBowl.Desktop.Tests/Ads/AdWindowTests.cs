@@ -38,6 +38,24 @@ public sealed class AdWindowTests
         Assert.Equal(new Color(39, 39, 36, 255), Pixel(shot, 360, 1279 - 5));
     }
 
+    [DisplayFact]
+    public void The_menu_shows_a_filled_native_ad_panel()
+    {
+        Assert.True(VirtualDisplay.Available, VirtualDisplay.Missing);
+        using var data = new TempFolder();
+        var shot = data.File("native.png");
+
+        var run = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--ad-load-delay", "0.2", "--exit-after", "2.5", "--screenshot", shot], needsDisplay: true, Timeout);
+
+        var transcript = $"exit code {run.ExitCode}\nstderr:\n{run.Errors}";
+        Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
+        Assert.Empty(ErrorLines.Faults(run.Errors, " ERROR "));
+        Assert.Contains("MyAdmob: Native ad loaded 14.", run.Errors);
+        // The panel's "Ad" badge, in its gold, at the panel's top left corner.
+        var badge = Pixel(shot, 34, 1030);
+        Assert.True(Math.Abs(badge.R - 214) <= 3 && Math.Abs(badge.G - 161) <= 3 && Math.Abs(badge.B - 41) <= 3, $"The badge pixel is {badge}.");
+    }
+
     /// <summary>Where the menu's Play button, the table's menu button and the question's yes button are, from the game's own layout.</summary>
     private static ((int X, int Y) Play, (int X, int Y) MenuButton, (int X, int Y) Yes) ButtonCentres()
     {

@@ -12,13 +12,14 @@ namespace DiceBowl.Services.Ads.Simulation;
 /// </summary>
 public sealed class SimulatedAdNetwork : IDisposable
 {
-    public const string NetworkName = "Ads";
+    public const string NetworkName = "Main";
     public const string CurrencyCode = "USD";
 
     private readonly object gate = new();
     private readonly Timeline timeline = new();
     private readonly List<PendingLoad> pending = new();
     private readonly List<NativeAd> natives = new();
+    private readonly Dictionary<FullScreenShow, (FullScreenAd Ad, Action<Reward>? OnReward)> shows = new();
     private readonly Random random;
     private readonly Log log;
     private readonly Func<string, Texture?> textures;
@@ -195,7 +196,6 @@ public sealed class SimulatedAdNetwork : IDisposable
                 view.RaisePaid(value);
             });
         });
-        callbacks.Settle();
     }
 
     internal void LoadNative(NativeAdLoader loader, AdRequest request)
@@ -211,7 +211,6 @@ public sealed class SimulatedAdNetwork : IDisposable
             natives.Add(ad);
             callbacks.Post(() => loader.RaiseLoaded(ad));
         });
-        callbacks.Settle();
     }
 
     /// <summary>Starts a load; <paramref name="complete"/> runs under the lock with the ad's outcome when the load ends.</summary>
@@ -270,8 +269,6 @@ public sealed class SimulatedAdNetwork : IDisposable
         }
         callbacks.Settle();
     }
-
-    private readonly Dictionary<FullScreenShow, (FullScreenAd Ad, Action<Reward>? OnReward)> shows = new();
 
     /// <summary>The simulated viewer: closes halfway now and then, otherwise watches to the end and closes a moment later.</summary>
     private void ScheduleViewer(FullScreenShow show)

@@ -6,8 +6,8 @@ using DiceBowl.Engine.Rendering;
 namespace DiceBowl.Engine.Assets;
 
 /// <summary>
-/// Pictures and sounds packed with the app, loaded by asset path ("fx/xoc",
-/// "sprites/table/felt") relative to the assets folder. An asset that is missing or cannot be
+/// Pictures and sounds packed with the app, loaded by asset path ("fx/click",
+/// "sprites/ui/panel") relative to the assets folder. An asset that is missing or cannot be
 /// read loads as none and is logged here, once per path, so a scene's build never has to check
 /// or report it and is never stopped by it. A missing assets folder is one error, not one per asset.
 /// </summary>

@@ -50,19 +50,25 @@ public static class DesktopExecutable
         return [dotnet, AssemblyPath];
     }
 
+    /// <summary>The command line that starts the app with these arguments.</summary>
+    public static List<string> Command(IEnumerable<string> arguments) => [.. Command(), .. arguments];
+
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
     public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var command = Command();
-        command.AddRange(arguments);
+        var command = Command(arguments);
         if (needsDisplay && !VirtualDisplay.HasDisplay)
         {
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
             command.InsertRange(0, [xvfb, "-a"]);
         }
+        return RunProcess(command, timeout, environment);
+    }
 
-        var start = StartInfo(command, environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+    /// <summary>Runs a command to its end, killing it after <paramref name="timeout"/>.</summary>
+    public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(command, environment)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         var output = new StringBuilder();
         var errors = new StringBuilder();

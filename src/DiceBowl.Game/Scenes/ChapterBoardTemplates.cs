@@ -35,7 +35,7 @@ internal static class ChapterBoardTemplates
         var pageSize = new Vector2(290, 190);
         var (board, body) = PopupTemplates.Board<TWSelectMap>(runtime, MapTemplate, new Vector2(320, 300), withContent: false);
         board.TEXT_CHAPTER = board.title;
-        var (pager, pages) = Pager<NewUIPage1>(runtime, body, pageSize, new Vector2(0, 14), board.GameObject);
+        var (_, pages) = Pager<NewUIPage1>(runtime, body, pageSize, new Vector2(0, 14), board.GameObject);
 
         // Five missions a page along a winding path, bottom left to top right.
         Vector2[] path = [new(-110, -50), new(-55, 10), new(0, -40), new(55, 20), new(110, 60)];
@@ -53,7 +53,6 @@ internal static class ChapterBoardTemplates
             }
         }
         board.BUTTONS = buttons.ToArray();
-        _ = pager;
         WideButton(runtime, "ButtonClose", body.Transform, "sprites/ui/button_wide_red", CloseCaption, BottomCentre, new Vector2(0, 14), board.ClickX);
         return board.GameObject;
     }

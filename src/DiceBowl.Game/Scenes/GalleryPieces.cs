@@ -20,11 +20,14 @@ internal static class GalleryPieces
     public const string PreviousCaption = "Trước";
     public const string NextCaption = "Sau";
 
+    /// <summary>Seconds an effect of the gallery lives: a little longer than the longest effect's own fade.</summary>
+    public const float EffectTimeOut = 1.5f;
+
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector3[] EffectSpots = [new(-1.5f, 0.5f, 0), new(1.5f, -0.5f, 0), new(0, -2f, 0), new(-1f, -3f, 0), new(1.2f, 1.5f, 0)];
 
-    /// <summary>The paged level selector with the sample's stars, dragged or moved by its two buttons.</summary>
-    public static GameObject LevelSelector(GameRuntime runtime)
+    /// <summary>The paged level selector, dragged or moved by its two buttons; with the sample's stars unless asked not to.</summary>
+    public static GameObject LevelSelector(GameRuntime runtime, bool withSample = true)
     {
         var canvas = runtime.CreateCanvas("LevelSelector", PieceSortingOrder);
         var scaler = PixelPanel(runtime, canvas.Transform);
@@ -52,7 +55,7 @@ internal static class GalleryPieces
         events.OnPointerUp.AddListener(_ => manager.OnMoveUp());
         events.OnEndDrag.AddListener(_ => manager.OnMoveUp());
 
-        runtime.CreateObject("Tlevelmanagexaple", canvas.Transform).AddComponent<Tlevelmanagexaple>();
+        if (withSample) runtime.CreateObject("Tlevelmanagexaple", canvas.Transform).AddComponent<Tlevelmanagexaple>();
         WideButton(runtime, "ButtonPrevious", canvas.Transform, "sprites/ui/button_wide_blue", PreviousCaption, BottomCentre, new Vector2(-80, 40), manager.OnClickPrevous);
         WideButton(runtime, "ButtonNext", canvas.Transform, "sprites/ui/button_wide_blue", NextCaption, BottomCentre, new Vector2(80, 40), manager.OnClickNext);
         return canvas.GameObject;
@@ -102,7 +105,7 @@ internal static class GalleryPieces
             var position = new Vector2(((i % 2) - 0.5f) * 130, 90 - (i / 2) * 46);
             WideButton(runtime, "Effect_" + name, canvas.Transform, "sprites/ui/button_wide", name, BottomCentre, position, () =>
             {
-                manager.AddEffect(name, EffectSpots[spot], 1f, is_local: false);
+                manager.AddEffect(name, EffectSpots[spot], EffectTimeOut, is_local: false);
                 spot = (spot + 1) % EffectSpots.Length;
             });
         }

@@ -60,12 +60,12 @@ internal static class GalleryScene
         var gallery = runtime.CreateObject("Gallery").AddComponent<GalleryMenu>();
         gallery.BackKey = runtime.CreateObject("t2").AddComponent<t2>();
 
-        gallery.Add(HeroLineup, () => Board(TW.I.AddTWHeroManager()));
-        gallery.Add(HeroUpgrade, () => Board(TW.I.AddTWHeroUpgrade()));
-        gallery.Add(HeroInfo, () => Board(TW.I.AddTWHeroInfo(0)));
+        gallery.AddBoard(HeroLineup, () => TW.I.AddTWHeroManager());
+        gallery.AddBoard(HeroUpgrade, () => TW.I.AddTWHeroUpgrade());
+        gallery.AddBoard(HeroInfo, () => TW.I.AddTWHeroInfo(0));
         gallery.Add(LevelSelector, () => runtime.Objects.Build(() => GalleryPieces.LevelSelector(runtime)), ownBackKey: true);
-        gallery.Add(MapBoard, () => Board(TW.I.AddTWByName(ChapterBoardTemplates.MapTemplate)));
-        gallery.Add(LevelBoard, () => Board(TW.I.AddTWByName(ChapterBoardTemplates.LevelTemplate)));
+        gallery.AddBoard(MapBoard, () => TW.I.AddTWByName(ChapterBoardTemplates.MapTemplate));
+        gallery.AddBoard(LevelBoard, () => TW.I.AddTWByName(ChapterBoardTemplates.LevelTemplate));
         gallery.Add(Joystick, () => runtime.Objects.Build(() => GalleryPieces.Joystick(runtime)));
         gallery.Add(Effects, () => runtime.Objects.Build(() => GalleryPieces.Effects(runtime)));
         gallery.Add(Digits, () => runtime.Objects.Build(() => GalleryPieces.Digits(runtime)));
@@ -81,13 +81,6 @@ internal static class GalleryScene
             var centre = new Vector2((column - 2) * (ButtonSize.X + 2), -30 - row * (ButtonSize.Y + 4));
             PieceButton(runtime, canvas.Transform, piece, vietnamese, english, centre, () => gallery.Show(piece));
         }
-    }
-
-    // Boards live on the window manager and close themselves; the gallery keeps its piece.
-    private static GameObject? Board(object? board)
-    {
-        _ = board;
-        return null;
     }
 
     private static void PieceButton(GameRuntime runtime, Transform parent, string piece, string vietnamese, string english, Vector2 centre, Action onClick)

@@ -39,38 +39,48 @@ internal static class HeroTemplates
         runtime.Prefabs.Register("TW/TWHeroInfo", BuildInfo);
     }
 
-    private static GameObject BuildManager(GameRuntime runtime)
-    {
-        var (board, body) = PopupTemplates.Board<TWHeroManager>(runtime, "TWHeroManager", new Vector2(320, 320), contentBottom: 250);
-        board.SettextTitle(LineupTitle);
-        board.SettextContent(LineupHint);
-        HeroGrid(runtime, body, (cell, id, inLineup) =>
+    private static GameObject BuildManager(GameRuntime runtime) =>
+        HeroListBoard<TWHeroManager>(runtime, "TWHeroManager", LineupTitle, LineupHint, board => board.OnClickOK, (cell, parts, inLineup) =>
         {
             var button = cell.GameObject.AddComponent<TWHeroManagerButton>();
-            var parts = HeroCell(runtime, cell, id, inLineup);
             (button.IMAGE_ICON, button.IMAGE_SELECTED, button.TEXT_NAME, button.TEXT_LEVEL) = parts;
             button.is_selected = inLineup;
-            cell.GameObject.AddComponent<Button>().OnClick.AddListener(button.OnClickMe);
+            return button.OnClickMe;
         });
-        WideButton(runtime, "ButtonOK", body.Transform, Green, PopupTemplates.OkCaption, BottomCentre, new Vector2(-68, 16), board.OnClickOK);
-        WideButton(runtime, "ButtonClose", body.Transform, Red, PopupTemplates.CancelCaption, BottomCentre, new Vector2(68, 16), board.ClickX);
-        return board.GameObject;
-    }
 
-    private static GameObject BuildUpgrade(GameRuntime runtime)
-    {
-        var (board, body) = PopupTemplates.Board<TWHeroUpgrade>(runtime, "TWHeroUpgrade", new Vector2(320, 320), contentBottom: 250);
-        board.SettextTitle(UpgradeTitle);
-        board.SettextContent(UpgradeHint);
-        HeroGrid(runtime, body, (cell, id, inLineup) =>
+    private static GameObject BuildUpgrade(GameRuntime runtime) =>
+        HeroListBoard<TWHeroUpgrade>(runtime, "TWHeroUpgrade", UpgradeTitle, UpgradeHint, board => board.OnClickOK, (cell, parts, inLineup) =>
         {
             var button = cell.GameObject.AddComponent<TWHeroUpgradeButton1>();
-            var parts = HeroCell(runtime, cell, id, inLineup);
             (button.IMAGE_ICON, button.IMAGE_SELECTED, button.TEXT_NAME, button.TEXT_LEVEL) = parts;
             button.is_selected = inLineup;
-            cell.GameObject.AddComponent<Button>().OnClick.AddListener(button.OnClickMe);
+            return button.OnClickMe;
         });
-        WideButton(runtime, "ButtonOK", body.Transform, Green, PopupTemplates.OkCaption, BottomCentre, new Vector2(-68, 16), board.OnClickOK);
+
+    /// <summary>
+    /// A board listing every hero in two rows, with OK and close buttons. <paramref name="addButton"/>
+    /// puts the board's own button behaviour on a hero cell and gives what a touch on it does.
+    /// </summary>
+    private static GameObject HeroListBoard<T>(GameRuntime runtime, string name, string title, string hint, Func<T, Action> ok, Func<RectTransform, HeroCellParts, bool, Action> addButton)
+        where T : TWBoard, new()
+    {
+        var (board, body) = PopupTemplates.Board<T>(runtime, name, new Vector2(320, 320), contentBottom: 250);
+        board.SettextTitle(title);
+        board.SettextContent(hint);
+        var lineup = PlayerInfo.HEROS_ID.NUM;
+        var grid = Element(runtime, "HEROES", body.Transform, Centre, new Vector2(Columns * CellSize.X + (Columns - 1) * 2, 2 * CellSize.Y + 4), new Vector2(0, -2));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = CellSize;
+        layout.Spacing = new Vector2(2, 4);
+        layout.Columns = Columns;
+        for (var id = 0; id < HeroRoster.Count; id++)
+        {
+            var cell = Element(runtime, "Hero" + id.ToString(CultureInfo.InvariantCulture), grid.Transform, Centre, CellSize, Vector2.Zero);
+            var inLineup = Array.IndexOf(lineup, id) >= 0;
+            var onTouch = addButton(cell, HeroCell(runtime, cell, id, inLineup), inLineup);
+            cell.GameObject.AddComponent<Button>().OnClick.AddListener(onTouch);
+        }
+        WideButton(runtime, "ButtonOK", body.Transform, Green, PopupTemplates.OkCaption, BottomCentre, new Vector2(-68, 16), ok(board));
         WideButton(runtime, "ButtonClose", body.Transform, Red, PopupTemplates.CancelCaption, BottomCentre, new Vector2(68, 16), board.ClickX);
         return board.GameObject;
     }
@@ -118,24 +128,8 @@ internal static class HeroTemplates
         return board.GameObject;
     }
 
-    /// <summary>Two rows of hero cells, one per hero of the roster, in reading order.</summary>
-    private static void HeroGrid(GameRuntime runtime, RectTransform body, Action<RectTransform, int, bool> fill)
-    {
-        var lineup = PlayerInfo.HEROS_ID.NUM;
-        var grid = Element(runtime, "HEROES", body.Transform, Centre, new Vector2(Columns * CellSize.X + (Columns - 1) * 2, 2 * CellSize.Y + 4), new Vector2(0, -2));
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = CellSize;
-        layout.Spacing = new Vector2(2, 4);
-        layout.Columns = Columns;
-        for (var id = 0; id < HeroRoster.Count; id++)
-        {
-            var cell = Element(runtime, "Hero" + id.ToString(CultureInfo.InvariantCulture), grid.Transform, Centre, CellSize, Vector2.Zero);
-            fill(cell, id, Array.IndexOf(lineup, id) >= 0);
-        }
-    }
-
     /// <summary>A hero's portrait with its selection frame, name and level; the cell itself takes the touch.</summary>
-    private static (Image Icon, Image Selected, Label Name, Label Level) HeroCell(GameRuntime runtime, RectTransform cell, int id, bool selected)
+    private static HeroCellParts HeroCell(GameRuntime runtime, RectTransform cell, int id, bool selected)
     {
         var back = cell.GameObject.AddComponent<Image>();
         back.Color = Color4.Clear;
@@ -154,7 +148,7 @@ internal static class HeroTemplates
         var nameRect = Element(runtime, "TEXT_NAME", cell.Transform, new Vector2(0.5f, 0f), new Vector2(CellSize.X, 22), new Vector2(0, 2));
         var name = Text(nameRect, HeroRoster.Heroes[id].Name, 10, InkColor, bold: true);
         name.Wrap = true;
-        return (icon, mark, name, levelLabel);
+        return new HeroCellParts(icon, mark, name, levelLabel);
     }
 
     private static Label InfoLabel(GameRuntime runtime, RectTransform body, string name, Vector2 position, float size, bool bold)
@@ -162,4 +156,7 @@ internal static class HeroTemplates
         var rect = Element(runtime, name, body.Transform, new Vector2(0.5f, 1f), new Vector2(120, 20), position);
         return Text(rect, "", size, InkColor, bold: bold);
     }
+
+    /// <summary>The parts of a hero cell that its button behaviour refers to.</summary>
+    private readonly record struct HeroCellParts(Image Icon, Image Selected, Label Name, Label Level);
 }

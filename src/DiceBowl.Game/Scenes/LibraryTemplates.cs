@@ -18,9 +18,9 @@ internal static class LibraryTemplates
 
     public static void Register(GameRuntime runtime)
     {
-        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "spark", rt => Effect(rt, "spark", "sprites/library/effect_spark", 1.6f, 0.5f, 0.3f, 1.5f, 180f));
-        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "ring", rt => Effect(rt, "ring", "sprites/library/effect_ring", 2f, 0.6f, 0.2f, 1.6f, 0f));
-        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "smoke", rt => Effect(rt, "smoke", "sprites/library/effect_smoke", 1.6f, 0.9f, 0.6f, 1.3f, 30f));
+        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "spark", rt => Effect(rt, "spark", "sprites/library/effect_spark", 1.6f, 0.8f, 0.3f, 1.5f, 180f));
+        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "ring", rt => Effect(rt, "ring", "sprites/library/effect_ring", 2f, 0.9f, 0.2f, 1.6f, 0f));
+        runtime.Prefabs.Register(EffectManager.EFFECT_FOLDER + "smoke", rt => Effect(rt, "smoke", "sprites/library/effect_smoke", 1.6f, 1.2f, 0.6f, 1.3f, 30f));
         runtime.Prefabs.Register(LevelButtonTemplate, BuildLevelButton);
     }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using DiceBowl.Game.Storage;
+
 namespace DiceBowl.Game.TemplateLibrary;
 
 /// <summary>
@@ -22,7 +25,7 @@ public abstract class ChapterPager : SwipePager
     {
         ComputePages();
         SetPageForceHard(MIDDLE_PAGE);
-        StartAtMission(UserInfoMission());
+        StartAtMission(UserInfo.MISSION.Get());
         Refresh();
     }
 
@@ -48,14 +51,14 @@ public abstract class ChapterPager : SwipePager
         if ((current_chapter_page == 0 && toTheRight) || (current_chapter_page == LastChapter && toTheLeft))
         {
             StopScroll();
-            if (IMAGE_CONTENT is { IsAlive: true } content) content.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            if (IMAGE_CONTENT is { IsAlive: true } content) content.Transform.LocalPosition = Vector3.Zero;
         }
     }
 
     protected override void OnArrived()
     {
         CURRENT_PAGE_INDEX = MIDDLE_PAGE;
-        if (IMAGE_CONTENT is { IsAlive: true } content) content.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (IMAGE_CONTENT is { IsAlive: true } content) content.Transform.LocalPosition = Vector3.Zero;
         OnRecentred();
         Refresh();
     }
@@ -64,6 +67,4 @@ public abstract class ChapterPager : SwipePager
     protected virtual void OnRecentred()
     {
     }
-
-    private static int UserInfoMission() => Storage.UserInfo.MISSION.Get();
 }

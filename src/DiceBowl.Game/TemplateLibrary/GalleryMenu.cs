@@ -30,6 +30,13 @@ public sealed class GalleryMenu : Behaviour
         if (ownBackKey) ownBackKeys.Add(name);
     }
 
+    /// <summary>Adds a piece that is a board: opened on the window manager, it closes by itself.</summary>
+    public void AddBoard(string name, Action open) => Add(name, () =>
+    {
+        open();
+        return null;
+    });
+
     public void Show(string name)
     {
         if (!pieces.TryGetValue(name, out var show))

@@ -144,6 +144,7 @@ public abstract class SwipePager : Behaviour
         var x = ContentX;
         if (MathF.Abs(TARGET_POS.X - x) > GlideLimit)
         {
+            // A step never passes the target: on long frames a full step would swing past it and back for ever.
             var step = GlideSpeed * DeltaTime;
             SetContentX(x + MathF.Sign(TARGET_POS.X - x) * MathF.Min(step, MathF.Abs(TARGET_POS.X - x)));
             return;

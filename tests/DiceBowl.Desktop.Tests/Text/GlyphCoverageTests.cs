@@ -44,6 +44,13 @@ public sealed class GlyphCoverageTests
         "XÁC NHẬN MUA", "HẾT TIỀN RỒI!", "Hãy nhận thêm bằng một trong các cách sau:", "Gem miễn phí", "Xem video",
         "Cửa hàng", "GEM MIỄN PHÍ", "you had used this one", "Bàn chơi gỗ quý", "Bộ xúc xắc vàng",
         "Mua bằng xu", "Mua bằng gem", "Hết tiền", "Xu: 0   Gem: 0",
+        // Template library boards and the gallery.
+        "You must choose 5 heroes!", "You cannot play the locked mission!", "Chapter 1", "onclick 12",
+        "Chọn đội hình", "Chọn 5 anh hùng cho đội của bạn", "Nâng cấp anh hùng", "Chạm vào một anh hùng để xem",
+        "Máu", "Sát thương", "Cấp sau", "Lv. 30", "Đóng", "Trước", "Sau", "Thư viện",
+        "Kiếm Sĩ", "Cung Thủ", "Pháp Sư", "Hiệp Sĩ", "Thích Khách", "Tu Sĩ", "Xạ Thủ", "Long Kỵ", "Phù Thủy", "Võ Sư",
+        "Thư viện mẫu · Template gallery", "Đội hình", "Anh hùng", "Chọn màn", "Bản đồ", "Màn chơi", "Cần lái", "Hiệu ứng", "Chữ số", "Khung hình",
+        "Trang 1 · Page 1", "Chạm trang 1 · Tapped page 1", "Vector: (-0.7, 0.7)", "8 WAY : DOWN_LEFT", "20.0 ms (50 fps)",
         "Xin chào, Người chơi!",
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Title,
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Text,

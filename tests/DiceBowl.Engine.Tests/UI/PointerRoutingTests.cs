@@ -139,6 +139,32 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_taken_by_a_button_inside_an_area_still_starts_and_ends_a_drag_of_the_area()
+    {
+        var events = new Queue<string>();
+        var clicks = new List<string>();
+        using var ui = UiScene.Start(canvas =>
+        {
+            var area = UiBuild.Box(canvas, "Strip", Vector2.Zero, new Vector2(300, 300)).GameObject.AddComponent<PointerEvents>();
+            area.OnPointerDown.AddListener(_ => events.Enqueue("down"));
+            area.OnBeginDrag.AddListener(e => events.Enqueue($"begin drag {e.Position}"));
+            area.OnEndDrag.AddListener(e => events.Enqueue($"end drag {e.Position}"));
+            area.OnPointerUp.AddListener(_ => events.Enqueue("up"));
+            UiBuild.CountingButton(area, "Level", Vector2.Zero, Size, clicks.Add);
+        });
+        var host = ui.Host;
+
+        host.PressPointerAtScreen(360, 640);
+        host.MovePointerToScreen(400, 640);
+        host.ReleasePointer();
+
+        Assert.Equal($"begin drag {new Vector2(400, 640)}", events.Dequeue());
+        Assert.Equal($"end drag {new Vector2(400, 640)}", events.Dequeue());
+        Assert.Empty(events);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_handler_destroyed_by_its_own_press_gets_nothing_more()
     {
         var events = new Queue<string>();

@@ -34,7 +34,8 @@ public static class CloudService
         if (client is not null) return true;
         if (failed) return false;
         var runtime = GameApp.Runtime;
-        var url = GameSettings.Read(LeaderboardSettings.ServerUrl);
+        // Empty is the usual case, the leaderboard kept in the data folder: nothing to warn about.
+        var url = runtime.Settings.GetValueOrDefault(LeaderboardSettings.ServerUrl.Key)?.Trim();
         try
         {
             client = LeaderboardClients.Create(runtime.DataDirectory, url);

@@ -89,7 +89,8 @@ internal static class LeaderboardTemplates
         {
             var x = (i - 1) * 96f;
             var tab = Element(runtime, $"Tab{i}", body.Transform, Top, new Vector2(92, 32), new Vector2(x, -44));
-            Picture(runtime, tab, "sprites/ui/button_wide_blue", new Vector4(50, 50, 50, 50), 300f);
+            // A dark plate, so the white and the light blue captions both read on it.
+            Picture(runtime, tab, "sprites/ui/info_back", new Vector4(40, 40, 40, 40), 400f);
             tab.Add<Button>().OnClick.AddListener(clicks[i]);
             var caption = Stretched(runtime, "Caption", tab.Transform, new Vector4(4, 2, 4, 2));
             Text(caption, TabCaptions[i], 14, i == 0 ? TWLeaderBoard.TAB_SELECTED : TWLeaderBoard.TAB_NORMAL, bold: true).Wrap = false;

@@ -22,6 +22,7 @@ internal static class Program
             IconPictures.Write(output);
             PanelPictures.Write(output);
             MenuPictures.Write(output);
+            AppIconPicture.Write(output);
             SoundEffects.Write(output);
             ThemeMusic.Write(output);
 

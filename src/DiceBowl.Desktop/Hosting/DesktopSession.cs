@@ -43,6 +43,8 @@ internal sealed class DesktopSession : IDisposable
     private FontLoading? fontLoading;
     private FontSet? fonts;
     private bool shutDown;
+    private WindowMemory? remembered;
+    private SoundSwitch? sound;
     private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
@@ -87,6 +89,7 @@ internal sealed class DesktopSession : IDisposable
         }
 
         RaylibTraceLog.RouteTo(log);
+        remembered = WindowMemory.Load(settings.DataDirectory, log);
         // The glyphs rasterise on worker threads while the runtime is built and the window opens.
         fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
         var seed = settings.Seed ?? Random.Shared.Next();
@@ -94,7 +97,10 @@ internal sealed class DesktopSession : IDisposable
 
         if (StartRuntime(seed) is { } failed) return failed;
 
-        window.Open(settings.WindowSize);
+        window.Open(settings.WindowSizeGiven || remembered is null ? settings.WindowSize : remembered.Size);
+        window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
+        if (remembered is not null) window.Restore(remembered);
+        log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
         fonts = fontLoading.Finish(log.Warning);
         if (fonts is null)
@@ -120,6 +126,8 @@ internal sealed class DesktopSession : IDisposable
     private int? StartRuntime(int seed)
     {
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
+        sound = new SoundSwitch(audio, log);
+        if (remembered is { SoundOn: false }) sound.Set(false);
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
@@ -164,6 +172,7 @@ internal sealed class DesktopSession : IDisposable
             focus.Observe(window.IsFocused, window.IsMinimised);
             var frame = input.Sample();
             if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
+            sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
             try
             {
                 app.RunFrame(clock.NextFrame(), frame);
@@ -247,6 +256,7 @@ internal sealed class DesktopSession : IDisposable
         renderer?.Dispose();
         fontLoading?.Dispose();
         fonts?.Dispose();
+        if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
         window.Dispose();
         return exitCode;
     }

@@ -18,18 +18,47 @@ public static class DesktopExecutable
         }
     }
 
+    /// <summary>
+    /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as
+    /// "m" or "F11") as real X key events once its window is there and has the focus.
+    /// </summary>
+    public static Outcome RunPressing(IEnumerable<string> arguments, IEnumerable<string> keys, TimeSpan timeout)
+    {
+        var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+        const string Script =
+            "\"$@\" & game=$!; " +
+            "window=$(xdotool search --sync --name '^DiceBowl$' | head -1); " +
+            "xdotool windowfocus --sync \"$window\"; sleep 0.5; " +
+            // Held for a few frames, as a finger does: a press and release inside one frame is the input layer's own matter.
+            "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
+            "wait $game";
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        return Start([xvfb, "-a", "bash", "-c", Script, "keys", dotnet, AssemblyPath, .. arguments], timeout,
+            new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
+    }
+
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
     public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var command = new List<string> { dotnet, AssemblyPath };
         command.AddRange(arguments);
+        return Start(command, needsDisplay, timeout, environment);
+    }
+
+    /// <summary>Runs a program of the published build (or any command) to its end, as <see cref="Run"/> does.</summary>
+    public static Outcome Start(List<string> command, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         if (needsDisplay && !VirtualDisplay.HasDisplay)
         {
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
             command.InsertRange(0, [xvfb, "-a"]);
         }
+        return Start(command, timeout, environment);
+    }
 
+    private static Outcome Start(List<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,

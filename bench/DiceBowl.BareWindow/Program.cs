@@ -2,8 +2,14 @@ using System.Numerics;
 using DiceBowl.Desktop.Text;
 using Raylib_cs;
 
-// Usage: DiceBowl.BareWindow [FONT_FILE]. Opens the window, loads the font, draws one frame, exits.
-var lookup = FontLocator.Locate(args.Length > 0 ? args[0] : null);
+// Usage: DiceBowl.BareWindow [--every-size] [FONT_FILE]. Opens the window, loads the font, draws one frame, exits.
+// By default the font is loaded the least a window showing Vietnamese text needs: the regular
+// face once, at one size, with printable ASCII and the Vietnamese letters (about 230 characters).
+// --every-size loads what the app once loaded up front: both faces, every character of the
+// app's set, at every size it draws from.
+var everySize = args.Contains("--every-size");
+var fontArgument = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+var lookup = FontLocator.Locate(fontArgument);
 if (lookup.Files is not { } files)
 {
     Console.Error.WriteLine(lookup.Problem);
@@ -15,19 +21,28 @@ Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "DiceBowl");
 Raylib.SetTargetFPS(60);
 
+const int OneSize = 36;
 var fonts = new List<Font>();
-foreach (var face in new[] { files.Regular, files.Bold })
+if (everySize)
 {
-    if (face is null) continue;
-    var map = FontCharacterMap.Read(face);
-    var present = CodepointSet.Default.Where(map.Has).ToArray();
-    foreach (var size in FontSizes.Loaded) fonts.Add(Raylib.LoadFontEx(face, size, present, present.Length));
+    foreach (var face in new[] { files.Regular, files.Bold })
+    {
+        if (face is null) continue;
+        var map = FontCharacterMap.Read(face);
+        var present = CodepointSet.Default.Where(map.Has).ToArray();
+        foreach (var size in FontSizes.Loaded) fonts.Add(Raylib.LoadFontEx(face, size, present, present.Length));
+    }
+}
+else
+{
+    var letters = VietnameseAlphabet();
+    fonts.Add(Raylib.LoadFontEx(files.Regular, OneSize, letters, letters.Length));
 }
 
 var screen = Raylib.LoadRenderTexture(720, 1280);
 Raylib.BeginTextureMode(screen);
 Raylib.ClearBackground(new Color(18, 60, 40, 255));
-Raylib.DrawTextEx(fonts[2], "Mở Xốc", new Vector2(40, 40), 36, 0, Color.White);
+Raylib.DrawTextEx(fonts[Math.Min(2, fonts.Count - 1)], "Mở Xốc", new Vector2(40, 40), OneSize, 0, Color.White);
 Raylib.EndTextureMode();
 
 Raylib.BeginDrawing();
@@ -40,3 +55,13 @@ Raylib.UnloadRenderTexture(screen);
 foreach (var font in fonts) Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 return 0;
+
+// Printable ASCII, the Vietnamese letters of Latin-1 and Latin Extended-A/B, and the tone-marked letters U+1EA0–U+1EF9.
+static int[] VietnameseAlphabet()
+{
+    var letters = new List<int>();
+    for (var c = 0x20; c <= 0x7E; c++) letters.Add(c);
+    letters.AddRange("ÀÁÂÃÈÉÊÌÍÒÓÔÕÙÚÝàáâãèéêìíòóôõùúýĂăĐđĨĩŨũƠơƯư".Select(c => (int)c));
+    for (var c = 0x1EA0; c <= 0x1EF9; c++) letters.Add(c);
+    return letters.ToArray();
+}

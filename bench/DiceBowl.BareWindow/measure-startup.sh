@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Start-up of the desktop app against the bare Raylib baseline: whole-process wall time and
-# peak resident memory of `DiceBowl.Desktop.dll --exit-after 0` and of DiceBowl.BareWindow.dll,
-# each run RUNS times (default 9), alternating, medians printed at the end. Needs /usr/bin/time
-# (Debian's `time` package); without a display the whole measurement runs under one xvfb-run.
+# peak resident memory of `DiceBowl.Desktop.dll --exit-after 0` and of DiceBowl.BareWindow.dll
+# (a window loading the regular face once, at one size, with ASCII and the Vietnamese letters,
+# drawing one frame), each run RUNS times (default 9), alternating, medians printed at the end.
+# Needs /usr/bin/time (Debian's `time` package); without a display the whole measurement runs
+# under one xvfb-run.
 #   bench/DiceBowl.BareWindow/measure-startup.sh [--cold]
-# --cold deletes the desktop's start-up JIT profile before each of its runs.
+# --cold deletes the desktop's start-up JIT profile before each of its runs (a first start).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 

@@ -1,19 +1,21 @@
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
+using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
-// The window's own sample scene stays registered under its name, for checking the window alone.
+// The window's own check scenes (the sample and the click recorder) stay registered under their names.
 var game = new DesktopGame(
     runtime =>
     {
         SampleScene.Register(runtime);
+        ClickRecorderScene.Register(runtime);
         DiceBowlGame.Register(runtime);
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Select(s => new GameOption(s.Key, s.Default, s.Description)).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

@@ -1,5 +1,7 @@
 using DiceBowl.Engine;
 using DiceBowl.Engine.Hosting;
+using DiceBowl.Game.Ads;
+using DiceBowl.Services.Ads.Simulation;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Scenes;
 
@@ -13,17 +15,29 @@ public static class DiceBowlGame
 {
     public const string FirstScene = "MainMenu";
 
-    /// <summary>Called by a host at the start of every run, before the first frame.</summary>
-    public static void Register(GameRuntime runtime)
+    /// <summary>Called by a host at the start of every run, before the first frame; the ad networks follow the run's settings.</summary>
+    public static void Register(GameRuntime runtime) => Register(runtime, ads: null, waitForAdCallbacks: false);
+
+    /// <summary>
+    /// Registers the game with ad networks that behave as <paramref name="ads"/> says (the run's
+    /// settings when null). <paramref name="waitForAdCallbacks"/> makes each network step wait for
+    /// its worker-thread callbacks, so that a test sees them in a fixed frame.
+    /// </summary>
+    public static void Register(GameRuntime runtime, AdSimulation? ads, bool waitForAdCallbacks)
     {
         GameApp.Use(runtime);
         GameStatics.ResetAll();
+        AdNetworks.Start(runtime, ads ?? AdSettings.Simulation(runtime), waitForAdCallbacks);
         GameScenes.RegisterAll(runtime);
         runtime.Scenes.SceneLoaded += _ => ProgressNotKeptNotice.Watch(runtime);
     }
 
-    /// <summary>A headless host with the game registered and no scene loaded yet.</summary>
-    public static HeadlessHost StartHeadless(HostOptions? options = null)
+    /// <summary>
+    /// A headless host with the game registered and no scene loaded yet. The ad networks follow
+    /// the ad settings in <paramref name="options"/>, or <paramref name="ads"/> when given (a
+    /// scripted simulation lets a test complete each load and end each show).
+    /// </summary>
+    public static HeadlessHost StartHeadless(HostOptions? options = null, AdSimulation? ads = null)
     {
         options ??= new HostOptions();
         var previous = options.Register;
@@ -32,7 +46,7 @@ public static class DiceBowlGame
             Register = runtime =>
             {
                 previous?.Invoke(runtime);
-                Register(runtime);
+                Register(runtime, ads, waitForAdCallbacks: true);
             },
         });
     }

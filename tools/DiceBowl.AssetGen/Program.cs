@@ -20,8 +20,11 @@ internal static class Program
             ChipPictures.Write(output);
             ButtonPictures.Write(output);
             IconPictures.Write(output);
+            RewardIconPictures.Write(output);
             PanelPictures.Write(output);
             MenuPictures.Write(output);
+            HeroPictures.Write(output);
+            LibraryPictures.Write(output);
             AppIconPicture.Write(output);
             SoundEffects.Write(output);
             ThemeMusic.Write(output);

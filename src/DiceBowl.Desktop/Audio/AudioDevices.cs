@@ -13,11 +13,11 @@ internal static class AudioDevices
         if (mute)
         {
             log.Info("Sound is muted (--mute); the game plays silently.");
-            return new RecordingAudioDevice(gameClock);
+            return new SilentAudioDevice(gameClock);
         }
         RaylibTraceLog.Silenced(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Info("No audio device is available; the game plays silently.");
-        return new RecordingAudioDevice(gameClock);
+        return new SilentAudioDevice(gameClock);
     }
 }

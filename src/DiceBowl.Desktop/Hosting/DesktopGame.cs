@@ -14,6 +14,9 @@ public sealed record DesktopGame(Action<GameRuntime> Register, string FirstScene
 /// <summary>A deployment setting of the game: offered as <c>--KEY</c> and as <c>DICEBOWL_KEY</c>.</summary>
 public sealed record GameOption(string Key, string Default, string Description)
 {
+    /// <summary>A yes/no setting given by its name alone; the game reads "true" when it is given.</summary>
+    public bool IsFlag { get; init; }
+
     public string OptionName => "--" + Key;
     public string Variable => "DICEBOWL_" + Key.ToUpperInvariant().Replace('-', '_');
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DiceBowl.Desktop.Ads;
 using DiceBowl.Desktop.Audio;
 using DiceBowl.Desktop.Input;
 using DiceBowl.Desktop.Logging;
@@ -42,6 +43,7 @@ internal sealed class DesktopSession : IDisposable
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;
     private FontSet? fonts;
+    private AdOverlay? ads;
     private bool shutDown;
     private WindowMemory? remembered;
     private SoundSwitch? sound;
@@ -118,7 +120,8 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>One frame as the window runs it, without the loop around it: update and draw, then show and swap.</summary>
     internal void RunFrame(double deltaSeconds, InputFrame input)
     {
-        Runtime.RunFrame(deltaSeconds, input);
+        Runtime.RunFrame(deltaSeconds, ads?.Filter(input) ?? input);
+        DrawAds();
         ShowFrame();
     }
 
@@ -149,6 +152,7 @@ internal sealed class DesktopSession : IDisposable
             Settings = settings.GameSettings,
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
+        ads = new AdOverlay(runtime);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
             var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
@@ -165,7 +169,8 @@ internal sealed class DesktopSession : IDisposable
         var clock = new FrameClock(() => Stopwatch.GetElapsedTime(started).TotalSeconds);
         var focus = new FocusTracker(app.SetFocus, app.SetPaused);
         var policy = new RunEndPolicy(settings.ExitAfterSeconds);
-        var input = new RaylibInputSource(CurrentLetterbox);
+        using var pointer = (IPointerEventSource?)X11PointerEvents.TryOpen(log) ?? new RaylibPointerEvents();
+        var input = new RaylibInputSource(CurrentLetterbox, pointer);
         long? firstFrameShown = null;
         while (true)
         {
@@ -175,7 +180,8 @@ internal sealed class DesktopSession : IDisposable
             sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
             try
             {
-                app.RunFrame(clock.NextFrame(), frame);
+                app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
+                DrawAds();
                 policy.FrameSucceeded();
             }
             catch (Exception e)
@@ -204,6 +210,12 @@ internal sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         renderer!.Present(CurrentLetterbox());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The ad card and banner over the game screen just drawn, so screenshots show them too.</summary>
+    private void DrawAds()
+    {
+        if (renderer is { IsOpen: true } drawn) ads?.Draw(drawn.Target);
     }
 
     private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);

@@ -22,4 +22,8 @@ internal static class KeyMap
         (KeyboardKey.Home, Key.Home, false),
         (KeyboardKey.End, Key.End, false),
     ];
+
+    private static readonly Dictionary<KeyboardKey, Key> ByDevice = Keys.ToDictionary(k => k.Device, k => k.Game);
+
+    public static Key? Game(KeyboardKey device) => ByDevice.TryGetValue(device, out var key) ? key : null;
 }

@@ -5,39 +5,44 @@ using Raylib_cs;
 
 namespace DiceBowl.Desktop.Input;
 
-/// <summary>Reads the window's mouse and keyboard once a frame into the runtime's input frame.</summary>
-internal sealed class RaylibInputSource(Func<Letterbox> letterbox) : IInputSource
+/// <summary>
+/// The window's mouse and keyboard, a frame at a time. Presses and releases go through an
+/// <see cref="InputEventQueue"/> in the order they happened: the pointer's from its
+/// <see cref="IPointerEventSource"/>, the keys' from the window's key queue (every press,
+/// however short), so none is lost between two frames.
+/// </summary>
+internal sealed class RaylibInputSource(Func<Letterbox> letterbox, IPointerEventSource pointer) : IInputSource
 {
-    private readonly PointerTracker pointer = new();
+    private readonly InputEventQueue queue = new();
 
     public InputFrame Sample()
     {
-        var frame = new InputFrame();
-        var mouse = Raylib.GetMousePosition();
-        pointer.Fill(
-            frame,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            letterbox().WindowToGame(mouse));
-        frame.ScrollWheel = Raylib.GetMouseWheelMove();
-
-        foreach (var (device, game, repeats) in KeyMap.Keys)
+        var wheel = pointer.Drain(queue, letterbox());
+        QueueKeyPresses();
+        var frame = queue.TakeFrame();
+        frame.ScrollWheel = wheel;
+        foreach (var (device, game, _) in KeyMap.Keys)
         {
-            if (Raylib.IsKeyPressed(device) || repeats && Raylib.IsKeyPressedRepeat(device)) frame.KeysPressed.Add(game);
             if (Raylib.IsKeyDown(device)) frame.KeysHeld.Add(game);
         }
-
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
-        {
-            frame.KeysPressed.Add(Key.Paste);
-            frame.PastedText = Raylib.GetClipboardText_() ?? "";
-        }
-
         frame.TypedText = TypedCharacters();
         return frame;
+    }
+
+    private void QueueKeyPresses()
+    {
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var device = (KeyboardKey)code;
+            if (control && device == KeyboardKey.V) queue.Pasted(Raylib.GetClipboardText_() ?? "");
+            else if (KeyMap.Game(device) is { } key) queue.KeyPressed(key);
+        }
+        foreach (var (device, game, repeats) in KeyMap.Keys)
+        {
+            if (repeats && Raylib.IsKeyPressedRepeat(device)) queue.KeyPressed(game);
+        }
     }
 
     /// <summary>The characters typed this frame, as the window's text events give them (any script, any layout).</summary>

@@ -1,13 +1,14 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Platform;
 
 namespace DiceBowl.Desktop.Platform;
 
 /// <summary>
-/// Opens allowed links with the operating system's handler, the link passed as one argument
-/// and no shell in between. Refused and failed links are logged.
+/// Opens allowed links with the operating system's handler, the link passed on whole and no
+/// command shell in between. Refused and failed links are logged.
 /// </summary>
 public sealed class SystemUrlOpener(Log log, Func<ProcessStartInfo, bool>? launch = null) : IUrlOpener
 {
@@ -33,41 +34,29 @@ public sealed class SystemUrlOpener(Log log, Func<ProcessStartInfo, bool>? launc
         return false;
     }
 
-    /// <summary>The handler for this operating system, with the link as its one argument.</summary>
-    public static ProcessStartInfo HandlerStart(string link)
-    {
-        ProcessStartInfo start;
-        if (OperatingSystem.IsWindows())
-        {
-            start = new ProcessStartInfo("cmd.exe");
-            foreach (var argument in new[] { "/d", "/c", "start", WindowsCommandEscape(link) }) start.ArgumentList.Add(argument);
-        }
-        else
-        {
-            start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            start.ArgumentList.Add(link);
-        }
-        start.UseShellExecute = false;
-        start.CreateNoWindow = true;
-        return start;
-    }
+    /// <summary>The handler for this operating system, given the link alone.</summary>
+    public static ProcessStartInfo HandlerStart(string link) => HandlerStart(link, CurrentPlatform);
 
-    /// <summary>cmd reads &amp;, |, &lt;, &gt;, ( ) and ^ as its own and expands %NAME%; carets make it pass them on.</summary>
-    private static string WindowsCommandEscape(string link)
+    private static OSPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+
+    /// <summary>
+    /// On Windows the link itself is handed to the shell's association lookup (ShellExecute),
+    /// which starts the handler registered for its scheme; no command interpreter reads it. Elsewhere
+    /// the desktop's opener (open, xdg-open) is started directly with the link as its one argument.
+    /// </summary>
+    internal static ProcessStartInfo HandlerStart(string link, OSPlatform platform)
     {
-        var escaped = new System.Text.StringBuilder(link.Length + 8);
-        foreach (var c in link)
-        {
-            if (c is '&' or '|' or '<' or '>' or '(' or ')' or '^' or '"') escaped.Append('^').Append(c);
-            else if (c == '%') escaped.Append("%^");
-            else escaped.Append(c);
-        }
-        return escaped.ToString();
+        if (platform == OSPlatform.Windows) return new ProcessStartInfo(link) { UseShellExecute = true };
+        var start = new ProcessStartInfo(platform == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add(link);
+        return start;
     }
 
     private static bool Launch(ProcessStartInfo start)
     {
         using var process = Process.Start(start);
-        return process is not null;
+        // Through ShellExecute no process comes back when a running handler took the link.
+        return process is not null || start.UseShellExecute;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly SpriteDrawer sprites;
     private readonly ImageDrawer images;
     private readonly ClipStack clips;
+    private readonly TextureLookup lookup;
     private TextDrawer? text;
     private RenderTexture2D target;
 
@@ -32,7 +33,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.log = log;
         textures = new TextureCache(log);
         screen = new ScreenSpace(size.Width, size.Height);
-        var lookup = new TextureLookup(textures, assets);
+        lookup = new TextureLookup(textures, assets);
         sprites = new SpriteDrawer(lookup, screen);
         images = new ImageDrawer(lookup, screen);
         clips = new ClipStack(screen);
@@ -54,6 +55,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Draw(DrawList frame)
     {
         if (!IsOpen) return;
+        lookup.LoadAllOf(frame.Commands);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.

@@ -8,13 +8,41 @@ internal sealed class TextureCache(Log log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
+    public bool Has(string file) => textures.ContainsKey(file);
+
     public Texture2D? Get(string file)
     {
         if (textures.TryGetValue(file, out var cached)) return cached;
-        Texture2D? loaded = null;
-        if (File.Exists(file))
+        var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+        return Add(file, image);
+    }
+
+    /// <summary>
+    /// Loads several pictures at once: decoding a PNG is most of the work and needs no graphics
+    /// context, so they are decoded side by side on worker threads and only made textures here.
+    /// A screen's first frame often brings a handful of large pictures at once.
+    /// </summary>
+    public void Preload(IReadOnlyList<string> files)
+    {
+        var images = new Image[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
-            var texture = Raylib.LoadTexture(file);
+            if (File.Exists(files[i])) images[i] = Raylib.LoadImage(files[i]);
+        });
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (textures.ContainsKey(files[i])) Raylib.UnloadImage(images[i]);
+            else Add(files[i], images[i]);
+        }
+    }
+
+    private unsafe Texture2D? Add(string file, Image image)
+    {
+        Texture2D? loaded = null;
+        if (image.Data != null)
+        {
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             if (texture.Id != 0)
             {
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

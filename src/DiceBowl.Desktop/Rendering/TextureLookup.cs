@@ -11,9 +11,29 @@ internal sealed class TextureLookup(TextureCache cache, AssetLibrary assets)
 {
     private static readonly string[] PictureExtensions = [".png"];
 
-    public Texture2D? For(DiceBowl.Engine.Rendering.Texture texture)
+    private readonly List<string> missing = new();
+
+    public Texture2D? For(DiceBowl.Engine.Rendering.Texture texture) => cache.Get(FileOf(texture));
+
+    /// <summary>Loads at once every picture of the frame not loaded yet, so that they decode side by side.</summary>
+    public void LoadAllOf(IReadOnlyList<DiceBowl.Engine.Rendering.DrawCommand> commands)
     {
-        var file = Path.IsPathRooted(texture.Path) ? texture.Path : assets.Resolve(texture.Path, PictureExtensions) ?? texture.Path;
-        return cache.Get(file);
+        missing.Clear();
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var texture = commands[i] switch
+            {
+                DiceBowl.Engine.Rendering.SpriteDraw sprite => sprite.Sprite.Texture,
+                DiceBowl.Engine.Rendering.ImageDraw { Sprite: { } picture } => picture.Texture,
+                _ => null,
+            };
+            if (texture is null || !Path.IsPathRooted(texture.Path) || cache.Has(texture.Path) || missing.Contains(texture.Path)) continue;
+            missing.Add(texture.Path);
+        }
+        if (missing.Count > 1) cache.Preload(missing);
+        missing.Clear();
     }
+
+    private string FileOf(DiceBowl.Engine.Rendering.Texture texture) =>
+        Path.IsPathRooted(texture.Path) ? texture.Path : assets.Resolve(texture.Path, PictureExtensions) ?? texture.Path;
 }

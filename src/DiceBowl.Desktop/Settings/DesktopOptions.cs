@@ -60,12 +60,14 @@ internal sealed class DesktopOptions
             DataDirectory, Font, WindowSize, Mute, Seed, Scene, ExitAfter, Screenshot,
         };
 
-        GameOptions = defaults.GameOptions.Select(game => (game, new Option<string>(game.OptionName)
-        {
-            Description = $"{game.Description} (env {game.Variable})",
-            HelpName = "VALUE",
-            DefaultValueFactory = _ => game.Default,
-        })).ToArray();
+        GameOptions = defaults.GameOptions.Select(game => (game, game.IsFlag
+            ? (Option)new Option<bool>(game.OptionName) { Description = $"{game.Description} (env {game.Variable}=1)" }
+            : new Option<string>(game.OptionName)
+            {
+                Description = $"{game.Description} (env {game.Variable})",
+                HelpName = "VALUE",
+                DefaultValueFactory = _ => game.Default,
+            })).ToArray();
         foreach (var (_, option) in GameOptions) Root.Options.Add(option);
 
         Bindings =
@@ -78,7 +80,7 @@ internal sealed class DesktopOptions
             new(Scene, "DICEBOWL_SCENE"),
             new(ExitAfter, "DICEBOWL_EXIT_AFTER"),
             new(Screenshot, "DICEBOWL_SCREENSHOT"),
-            .. GameOptions.Select(pair => new EnvironmentBinding(pair.Option, pair.Game.Variable)),
+            .. GameOptions.Select(pair => new EnvironmentBinding(pair.Option, pair.Game.Variable, pair.Game.IsFlag)),
         ];
     }
 
@@ -95,7 +97,7 @@ internal sealed class DesktopOptions
     public IReadOnlyList<EnvironmentBinding> Bindings { get; }
 
     /// <summary>The game's own settings, each with its option.</summary>
-    public IReadOnlyList<(Hosting.GameOption Game, Option<string> Option)> GameOptions { get; }
+    public IReadOnlyList<(Hosting.GameOption Game, Option Option)> GameOptions { get; }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
     {

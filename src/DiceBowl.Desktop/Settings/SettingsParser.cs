@@ -47,7 +47,12 @@ internal static class SettingsParser
             ScreenshotPath = NullIfBlank(result.GetValue(options.Screenshot)) is { } shot ? Path.GetFullPath(shot) : null,
             GameSettings = options.GameOptions.ToDictionary(
                 pair => pair.Game.Key,
-                pair => NullIfBlank(result.GetValue(pair.Option)) ?? pair.Game.Default),
+                pair => pair.Option switch
+                {
+                    Option<bool> flag => result.GetValue(flag) ? "true" : pair.Game.Default,
+                    Option<string> text => NullIfBlank(result.GetValue(text)) ?? pair.Game.Default,
+                    _ => pair.Game.Default,
+                }),
         });
     }
 

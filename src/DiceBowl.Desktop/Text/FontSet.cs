@@ -21,7 +21,7 @@ internal sealed class FontSet : IDisposable
     public GlyphCoverage Coverage { get; }
 
     /// <summary>The face and size to draw a run with.</summary>
-    public LoadedFont For(bool bold, float pixels) => (bold && Bold is not null ? Bold : Regular).For(pixels);
+    public GlyphAtlas For(bool bold, float pixels) => (bold && Bold is not null ? Bold : Regular).For(pixels);
 
     public void Dispose()
     {

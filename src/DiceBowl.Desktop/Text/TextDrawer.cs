@@ -38,14 +38,13 @@ internal sealed class TextDrawer(FontSet fonts, ScreenSpace screen)
     }
 
     /// <summary>One glyph with its pen at <paramref name="pen"/> (the line's top left), scaled from the atlas size.</summary>
-    private static void DrawGlyph(LoadedFont font, int codepoint, Vector2 pen, float size, Color color)
+    private static void DrawGlyph(GlyphAtlas font, int codepoint, Vector2 pen, float size, Color color)
     {
-        var index = font.IndexOf(codepoint);
-        var glyph = font.Glyph(index);
-        var atlas = font.AtlasRect(index);
-        if (atlas.Width <= 0 || atlas.Height <= 0) return;
+        var glyph = font.Get(codepoint);
+        if (!glyph.IsVisible) return;
+        var atlas = glyph.Rect;
         var scale = size / font.PixelSize;
-        var padding = font.Font.GlyphPadding;
+        const int padding = GlyphAtlas.Padding;
         // Whole pixels at the atlas's own size keep glyph edges on the pixel grid.
         var x = scale == 1f ? MathF.Round(pen.X) : pen.X;
         var y = scale == 1f ? MathF.Round(pen.Y) : pen.Y;
@@ -55,6 +54,6 @@ internal sealed class TextDrawer(FontSet fonts, ScreenSpace screen)
             y + (glyph.OffsetY - padding) * scale,
             source.Width * scale,
             source.Height * scale);
-        Raylib.DrawTexturePro(font.Font.Texture, source, target, Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(glyph.Page, source, target, Vector2.Zero, 0f, color);
     }
 }

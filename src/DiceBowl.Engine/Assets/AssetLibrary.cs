@@ -7,34 +7,49 @@ namespace DiceBowl.Engine.Assets;
 
 /// <summary>
 /// Pictures and sounds packed with the app, loaded by asset path ("fx/xoc",
-/// "sprites/table/felt") relative to the assets folder. A missing asset loads as none.
+/// "sprites/table/felt") relative to the assets folder. An asset that is missing or cannot be
+/// read loads as none and is logged here, once per path, so a scene's build never has to check
+/// or report it and is never stopped by it. A missing assets folder is one error, not one per asset.
 /// </summary>
 public sealed class AssetLibrary
 {
+    /// <summary>The file that marks a folder as the app's assets folder, so a checkout's one is found from any build folder below it.</summary>
+    public const string MarkerFileName = "dicebowl.assets";
+
     private static readonly string[] PictureExtensions = [".png"];
     private static readonly string[] SoundExtensions = [".wav", ".ogg"];
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] PngEnd = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
 
     private readonly Log log;
+    private readonly bool folderMissing;
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedSounds = new(StringComparer.Ordinal);
 
     public AssetLibrary(string root, Log log)
     {
         Root = Path.GetFullPath(root);
         this.log = log;
+        folderMissing = !Directory.Exists(Root);
+        if (folderMissing) log.Error($"No assets folder at {Root}: the game runs without its pictures and sounds. The assets folder ships beside the executable.");
     }
 
     public string Root { get; }
 
-    /// <summary>Finds the app's assets folder: beside the executable, else in the source tree above it.</summary>
+    /// <summary>
+    /// Finds the app's assets folder: beside the executable, else the nearest folder named
+    /// "assets" above it that holds <see cref="MarkerFileName"/> (a build inside a checkout).
+    /// Found nowhere, it is the folder beside the executable, which the library then reports missing.
+    /// </summary>
     public static string LocateDefaultRoot()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "DiceBowl.slnx"))) return candidate;
+            if (File.Exists(Path.Combine(candidate, MarkerFileName))) return candidate;
         }
         return beside;
     }
@@ -42,12 +57,7 @@ public sealed class AssetLibrary
     public Texture? LoadTexture(string path)
     {
         if (textures.TryGetValue(path, out var cached)) return cached;
-        Texture? texture = null;
-        if (Resolve(path, PictureExtensions) is { } file)
-        {
-            if (TryReadPngSize(file, out var width, out var height)) texture = new Texture(file, width, height);
-            else log.Error($"Not a PNG picture: {file}");
-        }
+        var texture = ReadTexture(path);
         textures[path] = texture;
         return texture;
     }
@@ -60,6 +70,7 @@ public sealed class AssetLibrary
         if (clips.TryGetValue(path, out var cached)) return cached;
         AudioClip? clip = null;
         if (Resolve(path, SoundExtensions) is { } file) clip = new AudioClip(path, file, ReadWavLength(file));
+        else if (!folderMissing && reportedSounds.Add(path)) log.Error($"Missing sound: {path}");
         // Misses are not cached: a sound that failed to load is tried again on its next use.
         if (clip is not null) clips[path] = clip;
         return clip;
@@ -79,13 +90,40 @@ public sealed class AssetLibrary
         return null;
     }
 
+    /// <summary>The picture at an asset path, or none, logged: missing, or a file that is not a whole PNG or cannot be opened.</summary>
+    private Texture? ReadTexture(string path)
+    {
+        // Reported once, when the library was made.
+        if (folderMissing) return null;
+        if (Resolve(path, PictureExtensions) is not { } file)
+        {
+            log.Error($"Missing picture: {path}");
+            return null;
+        }
+        try
+        {
+            if (TryReadPngSize(file, out var width, out var height)) return new Texture(file, width, height);
+            log.Error($"Unreadable picture: {file} is not a whole PNG file.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Unreadable picture: {file}: {ex.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>The size from the header; a file without the PNG signature, its header chunk or its closing chunk (cut short) is not taken.</summary>
     private static bool TryReadPngSize(string file, out int width, out int height)
     {
         width = height = 0;
-        Span<byte> header = stackalloc byte[24];
         using var stream = File.OpenRead(file);
-        if (stream.Read(header) < 24) return false;
-        if (header[0] != 0x89 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return false;
+        Span<byte> header = stackalloc byte[24];
+        if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return false;
+        if (!header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8)) return false;
+        if (stream.Length < header.Length + PngEnd.Length) return false;
+        Span<byte> end = stackalloc byte[PngEnd.Length];
+        stream.Seek(-PngEnd.Length, SeekOrigin.End);
+        if (stream.ReadAtLeast(end, end.Length, throwOnEndOfStream: false) < end.Length || !end.SequenceEqual(PngEnd)) return false;
         width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
         return width > 0 && height > 0;

@@ -1,8 +1,9 @@
 namespace DiceBowl.Engine.Audio;
 
 /// <summary>
-/// Plays nothing and remembers every start, so tests can hear what the game played. Also the
-/// device of a machine without sound: voices run for their clip's length on the game clock.
+/// A test's device: plays nothing and remembers every start, so tests can hear what the game
+/// played; voices run for their clip's length on the game clock. The list only grows, so a
+/// running game uses <see cref="SilentAudioDevice"/> instead.
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
@@ -22,32 +23,6 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void Update() { }
 
     public void Dispose() { }
-
-    private sealed class SilentVoice(Func<double> clock, double length, bool loop) : IAudioVoice
-    {
-        private readonly double started = clock();
-        private double pausedAt = double.NaN;
-        private double pausedFor;
-        private bool stopped;
-
-        public bool IsPlaying => !stopped && double.IsNaN(pausedAt) && (loop || clock() - started - pausedFor < length);
-
-        public void Pause()
-        {
-            if (double.IsNaN(pausedAt)) pausedAt = clock();
-        }
-
-        public void Resume()
-        {
-            if (double.IsNaN(pausedAt)) return;
-            pausedFor += clock() - pausedAt;
-            pausedAt = double.NaN;
-        }
-
-        public void Stop() => stopped = true;
-
-        public float Volume { set { } }
-    }
 }
 
 /// <summary>One start of a sound: the clip's name and path, whether it loops, and the game clock.</summary>

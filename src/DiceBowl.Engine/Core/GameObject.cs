@@ -43,6 +43,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the runtime's own walks that must not make garbage (no game code runs during them).</summary>
+    internal List<Component> ComponentList => components;
+
     public Vector3 Position
     {
         get => Transform.Position;
@@ -105,9 +108,9 @@ public sealed class GameObject
 
     /// <summary>
     /// Calls the parameterless method of that name on every behaviour of this object that has one.
-    /// Returns how many were called; a missing receiver is logged.
+    /// Returns how many were called; a missing receiver is logged unless <paramref name="requireReceiver"/> is false.
     /// </summary>
-    public int SendMessage(string methodName) => Runtime.Messages.Send(this, methodName);
+    public int SendMessage(string methodName, bool requireReceiver = true) => Runtime.Messages.Send(this, methodName, requireReceiver);
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 

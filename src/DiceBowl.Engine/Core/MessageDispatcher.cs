@@ -14,7 +14,11 @@ public sealed class MessageDispatcher
 
     internal MessageDispatcher(GameRuntime runtime) => this.runtime = runtime;
 
-    public int Send(GameObject target, string methodName)
+    /// <summary>
+    /// Calls the method on every behaviour of <paramref name="target"/> that has it. A target
+    /// without one is logged, unless <paramref name="requireReceiver"/> is false.
+    /// </summary>
+    public int Send(GameObject target, string methodName, bool requireReceiver = true)
     {
         if (!target.IsAlive) return 0;
         var called = 0;
@@ -23,9 +27,16 @@ public sealed class MessageDispatcher
             var method = Cache.GetOrAdd((behaviour.GetType(), methodName), static key => Find(key.Item1, key.Item2));
             if (method is null) continue;
             called++;
-            runtime.Guard(behaviour, methodName, () => method.Invoke(behaviour, null));
+            try
+            {
+                method.Invoke(behaviour, null);
+            }
+            catch (Exception ex)
+            {
+                runtime.LogFailure(behaviour, methodName, ex);
+            }
         }
-        if (called == 0) runtime.Log.Warning($"No behaviour on '{target.Name}' has a method '{methodName}'.");
+        if (called == 0 && requireReceiver) runtime.Log.Warning($"No behaviour on '{target.Name}' has a method '{methodName}'.");
         return called;
     }
 

@@ -154,11 +154,27 @@ public sealed class ObjectRegistry
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in Components)
+        var live = Components;
+        for (var i = 0; i < live.Count; i++)
         {
+            var c = live[i];
             if (c.IsAlive && c is T match && c.GameObject.ActiveInHierarchy) return match;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the live behaviours in creation order: the frame walks
+    /// this copy, so behaviours made by a hook wait for the next frame and the list is reused.
+    /// </summary>
+    internal void CollectBehaviours(List<Behaviour> into)
+    {
+        into.Clear();
+        var live = Components;
+        for (var i = 0; i < live.Count; i++)
+        {
+            if (live[i] is Behaviour behaviour && behaviour.IsAlive) into.Add(behaviour);
+        }
     }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class

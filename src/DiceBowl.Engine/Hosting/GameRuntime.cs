@@ -42,6 +42,11 @@ public sealed class GameRuntime : IDisposable
 {
     private readonly FrameSynchronizationContext synchronizationContext;
     private readonly IRenderer? renderer;
+    private readonly DrawListBuilder drawListBuilder = new();
+    private readonly List<Behaviour> frameBehaviours = new();
+    private readonly Action<Action> runMainThreadWork;
+    private readonly Action updateAudio;
+    private readonly Action drawFrame;
     private bool disposed;
 
     public GameRuntime(RuntimeServices services)
@@ -67,6 +72,11 @@ public sealed class GameRuntime : IDisposable
         Picker = new PointPicker(this);
         Ui = new UiEventSystem(this);
         synchronizationContext = new FrameSynchronizationContext(MainThread);
+
+        // Made once: a delegate made in the frame would be garbage every frame.
+        runMainThreadWork = action => Guard(null, "main-thread work", action);
+        updateAudio = Audio.Update;
+        drawFrame = () => renderer?.Draw(DrawList);
     }
 
     public Log Log { get; }
@@ -104,8 +114,10 @@ public sealed class GameRuntime : IDisposable
         get
         {
             Camera? first = null;
-            foreach (var camera in Objects.FindObjectsOfType<Camera>())
+            var components = Objects.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                if (components[i] is not Camera { IsAlive: true } camera || !camera.GameObject.ActiveInHierarchy) continue;
                 if (camera.GameObject.Tag == "MainCamera") return camera;
                 first ??= camera;
             }
@@ -134,16 +146,17 @@ public sealed class GameRuntime : IDisposable
             Input.Begin(input);
             Scenes.CarryOutPendingLoad();
             // One snapshot serves both hook steps: a behaviour made after it has not started, so it would be skipped by both anyway.
-            var behaviours = Behaviours();
-            RunStartHooks(behaviours);
+            Objects.CollectBehaviours(frameBehaviours);
+            RunStartHooks(frameBehaviours);
             Ui.Process();
-            RunUpdateHooks(behaviours);
+            RunUpdateHooks(frameBehaviours);
+            frameBehaviours.Clear();
             Routines.RunUpdateStep();
             Tweens.Step();
-            MainThread.RunPending(action => Guard(null, "main-thread work", action));
-            Guard(null, "audio update", Audio.Update);
-            DrawListBuilder.Build(this, DrawList);
-            if (renderer is not null) Guard(null, "drawing", () => renderer.Draw(DrawList));
+            MainThread.RunPending(runMainThreadWork);
+            Guard(null, "audio update", updateAudio);
+            drawListBuilder.Build(this, DrawList);
+            if (renderer is not null) Guard(null, "drawing", drawFrame);
             InEndOfFrame = true;
             Routines.RunEndOfFrameStep();
             InEndOfFrame = false;
@@ -169,23 +182,38 @@ public sealed class GameRuntime : IDisposable
         foreach (var behaviour in Behaviours()) Guard(behaviour, "pause hook", () => behaviour.OnApplicationPause(paused));
     }
 
-    private void RunStartHooks(Behaviour[] behaviours)
+    private void RunStartHooks(List<Behaviour> behaviours)
     {
-        foreach (var behaviour in behaviours)
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var behaviour = behaviours[i];
             if (behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
             behaviour.Started = true;
-            Guard(behaviour, "first-frame hook", behaviour.Start);
+            try
+            {
+                behaviour.Start();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(behaviour, "first-frame hook", ex);
+            }
         }
     }
 
-    private void RunUpdateHooks(Behaviour[] behaviours)
+    // The hooks are called directly rather than through Guard: a delegate per behaviour per frame would be garbage.
+    private void RunUpdateHooks(List<Behaviour> behaviours)
     {
-        foreach (var behaviour in behaviours)
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var behaviour = behaviours[i];
             if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
-            if (!Guard(behaviour, "per-frame hook", behaviour.Update))
+            try
             {
+                behaviour.Update();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(behaviour, "per-frame hook", ex);
                 // A behaviour that throws every frame would flood the log; it is switched off instead.
                 behaviour.Enabled = false;
                 Log.Error($"{behaviour} was disabled after its per-frame hook failed.");
@@ -205,10 +233,15 @@ public sealed class GameRuntime : IDisposable
         }
         catch (Exception ex)
         {
-            var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : ex;
-            Log.Error(owner is null ? $"{what} failed: {inner}" : $"{what} of {owner} failed: {inner}");
+            LogFailure(owner, what, ex);
             return false;
         }
+    }
+
+    internal void LogFailure(Component? owner, string what, Exception ex)
+    {
+        var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : ex;
+        Log.Error(owner is null ? $"{what} failed: {inner}" : $"{what} of {owner} failed: {inner}");
     }
 
     /// <summary>Ends the run: quit hooks, every object destroyed, the store closed.</summary>

@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly HostOptions options;
     private readonly bool ownsDataDirectory;
+    private readonly InputFrame idleInput = new();
     private InputFrame? pendingInput;
     private Vector2? heldAt;
 
@@ -67,6 +68,7 @@ public sealed class HeadlessHost : IDisposable
             Assets = new AssetLibrary(options.AssetsDirectory ?? AssetLibrary.LocateDefaultRoot(), log),
             DataDirectory = DataDirectory,
             Settings = options.Settings,
+            ScreenCapture = options.ScreenCapture,
         });
         Audio = audio;
         Urls = urls;
@@ -95,7 +97,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            var input = pendingInput ?? new InputFrame();
+            var input = pendingInput ?? Idle();
             pendingInput = null;
             if (heldAt is { } p && !input.PointerReleased)
             {
@@ -195,6 +197,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     private InputFrame NextInput() => pendingInput ??= new InputFrame();
+
+    /// <summary>A frame without input; one frame object serves every such step, so stepping makes no garbage.</summary>
+    private InputFrame Idle()
+    {
+        idleInput.PointerHeld = false;
+        idleInput.PointerPosition = null;
+        return idleInput;
+    }
 
     public void Dispose()
     {

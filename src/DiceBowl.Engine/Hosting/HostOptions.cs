@@ -1,3 +1,5 @@
+using DiceBowl.Engine.Platform;
+
 namespace DiceBowl.Engine.Hosting;
 
 /// <summary>How a host starts the app.</summary>
@@ -23,6 +25,9 @@ public sealed record HostOptions
 
     /// <summary>Deployment settings by name, passed to the game.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>What reads the drawn screen; the headless host draws nothing, so by default there is none.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
 
     /// <summary>Name of the preference database inside the data folder.</summary>
     public const string PreferencesFileName = "preferences.db";

@@ -2,11 +2,27 @@ using System.Numerics;
 
 namespace DiceBowl.Engine.Rendering;
 
-/// <summary>One thing to draw this frame, in screen pixels (origin bottom left, y up).</summary>
-public abstract record DrawCommand;
+/// <summary>
+/// One thing to draw this frame, in screen pixels (origin bottom left, y up). The draw list
+/// reuses its commands from frame to frame, so a command read after the next frame's drawing
+/// describes that frame: copy what must be kept.
+/// </summary>
+public abstract record DrawCommand
+{
+    /// <summary>The game object the command came from (names what failed in the window's log).</summary>
+    public string ObjectName { get; internal set; } = "";
+}
 
 /// <summary>A world sprite: the texture region drawn with its pivot at <see cref="Position"/>, rotated about it.</summary>
-public sealed record SpriteDraw(Sprite Sprite, Vector2 Position, Vector2 Size, float Rotation, Color4 Tint, float Z, string ObjectName) : DrawCommand;
+public sealed record SpriteDraw : DrawCommand
+{
+    public Sprite Sprite { get; internal set; } = null!;
+    public Vector2 Position { get; internal set; }
+    public Vector2 Size { get; internal set; }
+    public float Rotation { get; internal set; }
+    public Color4 Tint { get; internal set; }
+    public float Z { get; internal set; }
+}
 
 /// <summary>How a UI image is partly shown.</summary>
 public enum FillMethod
@@ -18,10 +34,17 @@ public enum FillMethod
 }
 
 /// <summary>A UI image filling a screen rectangle; no sprite draws a plain tinted rectangle.</summary>
-public sealed record ImageDraw(Sprite? Sprite, ScreenRect Rect, Color4 Tint, FillMethod Fill, float FillAmount, bool Sliced, string ObjectName) : DrawCommand
+public sealed record ImageDraw : DrawCommand
 {
+    public Sprite? Sprite { get; internal set; }
+    public ScreenRect Rect { get; internal set; }
+    public Color4 Tint { get; internal set; }
+    public FillMethod Fill { get; internal set; }
+    public float FillAmount { get; internal set; }
+    public bool Sliced { get; internal set; }
+
     /// <summary>Screen pixels per texture pixel of the sprite's border, for a sliced image.</summary>
-    public float BorderScale { get; init; } = 1f;
+    public float BorderScale { get; internal set; } = 1f;
 }
 
 public enum TextAlign
@@ -32,20 +55,30 @@ public enum TextAlign
 }
 
 /// <summary>A run of text with one look, as cut from a label's rich text.</summary>
-public sealed record TextRun(string Text, Color4 Color, bool Bold);
+public readonly record struct TextRun(string Text, Color4 Color, bool Bold);
 
 /// <summary>A text label: its runs laid out in <see cref="Rect"/> at <see cref="FontSize"/> pixels.</summary>
-public sealed record TextDraw(string Text, IReadOnlyList<TextRun> Runs, ScreenRect Rect, float FontSize, TextAlign Align, bool Wrap, string ObjectName) : DrawCommand
+public sealed record TextDraw : DrawCommand
 {
+    public string Text { get; internal set; } = "";
+    public IReadOnlyList<TextRun> Runs { get; internal set; } = [];
+    public ScreenRect Rect { get; internal set; }
+    public float FontSize { get; internal set; }
+    public TextAlign Align { get; internal set; }
+    public bool Wrap { get; internal set; }
+
     /// <summary>
     /// A text cursor to draw before this index of <see cref="Text"/> (its UTF-16 length: after the
     /// last character); none when null. Only the window knows the glyph widths to place it.
     /// </summary>
-    public int? Caret { get; init; }
+    public int? Caret { get; internal set; }
 }
 
 /// <summary>Everything until the matching <see cref="ClipEnd"/> is cut to <see cref="Rect"/>.</summary>
-public sealed record ClipBegin(ScreenRect Rect) : DrawCommand;
+public sealed record ClipBegin : DrawCommand
+{
+    public ScreenRect Rect { get; internal set; }
+}
 
 public sealed record ClipEnd : DrawCommand;
 

@@ -3,45 +3,71 @@ using DiceBowl.Engine.Core;
 
 namespace DiceBowl.Engine.Rendering;
 
-/// <summary>Fills the frame's draw list: world sprites far to near, then the canvases.</summary>
-internal static class DrawListBuilder
+/// <summary>Fills the frame's draw list: world sprites far to near, then the canvases. Its working lists live from frame to frame.</summary>
+internal sealed class DrawListBuilder
 {
-    public static void Build(GameRuntime runtime, DrawList list)
+    private static readonly Comparison<(SpriteRenderer Renderer, float Z)> FarToNear = (a, b) =>
+    {
+        // Far (higher z) first; ties by sorting order, then creation order.
+        var byZ = b.Z.CompareTo(a.Z);
+        if (byZ != 0) return byZ;
+        var byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Renderer.CreationIndex.CompareTo(b.Renderer.CreationIndex);
+    };
+
+    // Canvases draw by sorting order; equal orders keep the order they were made in.
+    private static readonly Comparison<(IDrawListSource Source, int Index)> ByOrder = (a, b) =>
+    {
+        var byOrder = a.Source.SortingOrder.CompareTo(b.Source.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+    };
+
+    private readonly List<(SpriteRenderer Renderer, float Z)> sprites = new();
+    private readonly List<(IDrawListSource Source, int Index)> sources = new();
+
+    public void Build(GameRuntime runtime, DrawList list)
     {
         list.Clear();
         var camera = runtime.MainCamera;
         list.Background = camera?.BackgroundColor ?? Color4.Black;
+        var components = runtime.Objects.Components;
 
         if (camera is not null)
         {
-            var sprites = new List<(SpriteRenderer renderer, float z)>();
-            foreach (var renderer in runtime.Objects.FindObjectsOfType<SpriteRenderer>())
+            sprites.Clear();
+            for (var i = 0; i < components.Count; i++)
             {
-                if (renderer.IsVisible) sprites.Add((renderer, renderer.Transform.Position.Z));
+                if (components[i] is SpriteRenderer renderer && renderer.IsVisible) sprites.Add((renderer, renderer.Transform.Position.Z));
             }
-            // Far (higher z) first; ties by sorting order, then creation order.
-            sprites.Sort((a, b) =>
-            {
-                var byZ = b.z.CompareTo(a.z);
-                if (byZ != 0) return byZ;
-                var byOrder = a.renderer.SortingOrder.CompareTo(b.renderer.SortingOrder);
-                return byOrder != 0 ? byOrder : a.renderer.CreationIndex.CompareTo(b.renderer.CreationIndex);
-            });
-            foreach (var (renderer, z) in sprites) list.Add(ToCommand(camera, renderer, z));
+            sprites.Sort(FarToNear);
+            foreach (var (renderer, z) in sprites) Fill(list.AddSprite(), camera, renderer, z);
+            sprites.Clear();
         }
 
-        var sources = runtime.Objects.FindObjectsOfType<IDrawListSource>().Where(s => s.IsDrawable)
-            .Select((s, i) => (s, i)).OrderBy(p => p.s.SortingOrder).ThenBy(p => p.i).Select(p => p.s);
-        foreach (var source in sources) source.AddTo(list);
+        sources.Clear();
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDrawListSource source && components[i].IsAlive && components[i].GameObject.ActiveInHierarchy && source.IsDrawable)
+                sources.Add((source, sources.Count));
+        }
+        sources.Sort(ByOrder);
+        // A source may make or destroy objects while drawing; the list it came from is not walked again.
+        foreach (var (source, _) in sources) source.AddTo(list);
+        sources.Clear();
     }
 
-    private static SpriteDraw ToCommand(Camera camera, SpriteRenderer renderer, float z)
+    private static void Fill(SpriteDraw command, Camera camera, SpriteRenderer renderer, float z)
     {
         var sprite = renderer.Sprite!;
         var transform = renderer.Transform;
         var screen = camera.WorldToScreenPoint(transform.Position);
         var scale = transform.LossyScale;
-        var size = sprite.WorldSize * new Vector2(scale.X, scale.Y) * camera.PixelsPerUnit;
-        return new SpriteDraw(sprite, new Vector2(screen.X, screen.Y), size, transform.Rotation, renderer.Color, z, renderer.GameObject.Name);
+        command.Sprite = sprite;
+        command.Position = new Vector2(screen.X, screen.Y);
+        command.Size = sprite.WorldSize * new Vector2(scale.X, scale.Y) * camera.PixelsPerUnit;
+        command.Rotation = transform.Rotation;
+        command.Tint = renderer.Color;
+        command.Z = z;
+        command.ObjectName = renderer.GameObject.Name;
     }
 }

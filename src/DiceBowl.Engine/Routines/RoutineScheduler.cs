@@ -8,6 +8,7 @@ public sealed class RoutineScheduler
 {
     private readonly GameRuntime runtime;
     private readonly List<Routine> routines = new();
+    private readonly List<Routine> walked = new();
 
     internal RoutineScheduler(GameRuntime runtime) => this.runtime = runtime;
 
@@ -42,10 +43,12 @@ public sealed class RoutineScheduler
 
     private void Run(bool endOfFrame)
     {
-        // Routines started while walking resume no earlier than the next step, so the list is a snapshot.
-        var snapshot = routines.ToArray();
+        // Routines started while walking resume no earlier than the next step, so the walk is over a copy (kept for the next step).
+        var snapshot = walked;
+        snapshot.Clear();
+        snapshot.AddRange(routines);
         var anyEnded = false;
-        foreach (var routine in snapshot) anyEnded |= Resume(routine, endOfFrame);
+        for (var i = 0; i < snapshot.Count; i++) anyEnded |= Resume(snapshot[i], endOfFrame);
 
         // A routine waiting on another resumes in the frame the other ends, also when it comes
         // earlier in the list (it started the other from a later step). Each extra pass needs a
@@ -53,12 +56,14 @@ public sealed class RoutineScheduler
         while (anyEnded)
         {
             anyEnded = false;
-            foreach (var routine in snapshot)
+            for (var i = 0; i < snapshot.Count; i++)
             {
+                var routine = snapshot[i];
                 if (routine.IsAlive && routine.Kind == WaitKind.Routine) anyEnded |= Resume(routine, endOfFrame);
             }
         }
-        routines.RemoveAll(r => !r.IsAlive);
+        snapshot.Clear();
+        routines.RemoveAll(static r => !r.IsAlive);
     }
 
     /// <summary>Resumes the routine if its wait is over; returns true when that ended it.</summary>

@@ -43,7 +43,12 @@ public sealed class SceneManager
 
     internal void CarryOutPendingLoad()
     {
-        if (pending is not { } name) return;
+        if (pending is { } name) Load(name);
+    }
+
+    // Apart from the check above: the closures below would otherwise be made on every frame.
+    private void Load(string name)
+    {
         pending = null;
         runtime.Objects.DestroySceneObjects();
         ActiveSceneName = name;

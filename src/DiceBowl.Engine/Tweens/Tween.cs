@@ -1,4 +1,6 @@
+using System.Numerics;
 using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Rendering;
 
 namespace DiceBowl.Engine.Tweens;
 
@@ -8,15 +10,39 @@ namespace DiceBowl.Engine.Tweens;
 /// </summary>
 public sealed class Tween
 {
-    private readonly Action<float> apply;
+    // What the tween drives is kept as plain fields rather than a closure, so a step costs no
+    // garbage; the rarer colour and value tweens keep theirs aside, so a move stays small.
+    private readonly TweenKind kind;
+    private readonly Vector3 fromVector;
+    private readonly Vector3 toVector;
+    private readonly object? extra;
 
-    internal Tween(GameObject target, double startTime, float duration, int easing, Action<float> apply)
+    private Tween(GameObject target, double startTime, float duration, int easing, TweenKind kind)
     {
         Target = target;
         StartTime = startTime;
         Duration = duration;
         Easing = easing;
-        this.apply = apply;
+        this.kind = kind;
+    }
+
+    internal Tween(GameObject target, double startTime, float duration, int easing, TweenKind kind, Vector3 from, Vector3 to)
+        : this(target, startTime, duration, easing, kind)
+    {
+        fromVector = from;
+        toVector = to;
+    }
+
+    internal Tween(GameObject target, double startTime, float duration, int easing, (IColored Part, Color4 From)[] parts, Color4 to)
+        : this(target, startTime, duration, easing, TweenKind.Color)
+    {
+        extra = new ColorTarget(parts, to);
+    }
+
+    internal Tween(GameObject target, double startTime, float duration, int easing, float from, float to, Action<float> update)
+        : this(target, startTime, duration, easing, TweenKind.Value)
+    {
+        extra = new ValueTarget(from, to, update);
     }
 
     public GameObject Target { get; }
@@ -38,9 +64,47 @@ public sealed class Tween
     {
         var fraction = Duration <= 0 ? 1f : (float)Math.Clamp((now - StartTime) / Duration, 0, 1);
         if (Duration > 0 && now + Timing.GameClock.Tolerance >= StartTime + Duration) fraction = 1f;
-        apply(Tweens.Easing.Evaluate(Easing, fraction));
+        Apply(Tweens.Easing.Evaluate(Easing, fraction));
         return fraction >= 1f;
     }
 
+    private void Apply(float p)
+    {
+        var transform = Target.Transform;
+        switch (kind)
+        {
+            case TweenKind.Move:
+                transform.Position = Vector3.Lerp(fromVector, toVector, p);
+                break;
+            case TweenKind.MoveLocal:
+                transform.LocalPosition = Vector3.Lerp(fromVector, toVector, p);
+                break;
+            case TweenKind.Scale:
+                transform.LocalScale = Vector3.Lerp(fromVector, toVector, p);
+                break;
+            case TweenKind.Color:
+                var colors = (ColorTarget)extra!;
+                foreach (var (part, from) in colors.Parts) part.Color = Color4.Lerp(from, colors.To, p);
+                break;
+            case TweenKind.Value:
+                var value = (ValueTarget)extra!;
+                value.Update(value.From + (value.To - value.From) * p);
+                break;
+        }
+    }
+
     internal void Finish() => IsAlive = false;
+
+    private sealed record ColorTarget((IColored Part, Color4 From)[] Parts, Color4 To);
+
+    private sealed record ValueTarget(float From, float To, Action<float> Update);
+}
+
+internal enum TweenKind
+{
+    Move,
+    MoveLocal,
+    Scale,
+    Color,
+    Value,
 }

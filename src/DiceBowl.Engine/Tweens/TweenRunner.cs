@@ -11,6 +11,7 @@ public sealed class TweenRunner
 
     private readonly GameRuntime runtime;
     private readonly List<Tween> tweens = new();
+    private readonly List<Tween> walked = new();
 
     internal TweenRunner(GameRuntime runtime) => this.runtime = runtime;
 
@@ -20,38 +21,26 @@ public sealed class TweenRunner
     /// Moves <paramref name="target"/> in world space to <paramref name="destination"/>, then calls
     /// <paramref name="onCompleteMethod"/> by name on its behaviours.
     /// </summary>
-    public Tween MoveTo(GameObject target, Vector3 destination, float time = DefaultTime, int easing = Easing.Default, string? onCompleteMethod = null, Action? onComplete = null)
-    {
-        var from = target.Transform.Position;
-        return Add(target, time, easing, p => target.Transform.Position = Vector3.Lerp(from, destination, p), onCompleteMethod, onComplete);
-    }
+    public Tween MoveTo(GameObject target, Vector3 destination, float time = DefaultTime, int easing = Easing.Default, string? onCompleteMethod = null, Action? onComplete = null) =>
+        Add(new Tween(target, runtime.Clock.TimeExact, time, easing, TweenKind.Move, target.Transform.Position, destination) { CompleteMethod = onCompleteMethod, OnComplete = onComplete });
 
-    public Tween MoveLocalTo(GameObject target, Vector3 destination, float time = DefaultTime, int easing = Easing.Default, Action? onComplete = null)
-    {
-        var from = target.Transform.LocalPosition;
-        return Add(target, time, easing, p => target.Transform.LocalPosition = Vector3.Lerp(from, destination, p), null, onComplete);
-    }
+    public Tween MoveLocalTo(GameObject target, Vector3 destination, float time = DefaultTime, int easing = Easing.Default, Action? onComplete = null) =>
+        Add(new Tween(target, runtime.Clock.TimeExact, time, easing, TweenKind.MoveLocal, target.Transform.LocalPosition, destination) { OnComplete = onComplete });
 
-    public Tween ScaleTo(GameObject target, Vector3 scale, float time = DefaultTime, int easing = Easing.Default, Action? onComplete = null)
-    {
-        var from = target.Transform.LocalScale;
-        return Add(target, time, easing, p => target.Transform.LocalScale = Vector3.Lerp(from, scale, p), null, onComplete);
-    }
+    public Tween ScaleTo(GameObject target, Vector3 scale, float time = DefaultTime, int easing = Easing.Default, Action? onComplete = null) =>
+        Add(new Tween(target, runtime.Clock.TimeExact, time, easing, TweenKind.Scale, target.Transform.LocalScale, scale) { OnComplete = onComplete });
 
     /// <summary>Tints every coloured component of the object (and of its children when asked).</summary>
     public Tween ColorTo(GameObject target, Color4 color, float time = DefaultTime, int easing = Easing.Default, bool includeChildren = false, Action? onComplete = null)
     {
         var parts = (includeChildren ? target.GetComponentsInChildren<IColored>(includeInactive: true) : target.GetComponents<IColored>())
             .Select(c => (part: c, from: c.Color)).ToArray();
-        return Add(target, time, easing, p =>
-        {
-            foreach (var (part, from) in parts) part.Color = Color4.Lerp(from, color, p);
-        }, null, onComplete);
+        return Add(new Tween(target, runtime.Clock.TimeExact, time, easing, parts, color) { OnComplete = onComplete });
     }
 
     /// <summary>Drives any float from one value to another for the lifetime of <paramref name="owner"/>.</summary>
     public Tween ValueTo(GameObject owner, float from, float to, Action<float> update, float time = DefaultTime, int easing = Easing.Default, Action? onComplete = null) =>
-        Add(owner, time, easing, p => update(from + (to - from) * p), null, onComplete);
+        Add(new Tween(owner, runtime.Clock.TimeExact, time, easing, from, to, update) { OnComplete = onComplete });
 
     public void KillAll(GameObject target)
     {
@@ -61,10 +50,9 @@ public sealed class TweenRunner
         }
     }
 
-    private Tween Add(GameObject target, float time, int easing, Action<float> apply, string? method, Action? onComplete)
+    private Tween Add(Tween tween)
     {
-        var tween = new Tween(target, runtime.Clock.TimeExact, time, easing, apply) { CompleteMethod = method, OnComplete = onComplete };
-        if (target.IsAlive) tweens.Add(tween);
+        if (tween.Target.IsAlive) tweens.Add(tween);
         else tween.Kill();
         return tween;
     }
@@ -72,7 +60,10 @@ public sealed class TweenRunner
     internal void Step()
     {
         var now = runtime.Clock.TimeExact;
-        foreach (var tween in tweens.ToArray())
+        // Tweens started by a completion step from the next frame: the walk is over a copy, kept for the next frame.
+        walked.Clear();
+        walked.AddRange(tweens);
+        foreach (var tween in walked)
         {
             if (!tween.IsAlive) continue;
             if (!tween.Target.IsAlive)
@@ -96,6 +87,7 @@ public sealed class TweenRunner
             if (tween.CompleteMethod is { } method) tween.Target.SendMessage(method);
             if (tween.OnComplete is { } callback && tween.Target.IsAlive) runtime.Guard(null, "tween completion", callback);
         }
-        tweens.RemoveAll(t => !t.IsAlive);
+        walked.Clear();
+        tweens.RemoveAll(static t => !t.IsAlive);
     }
 }

@@ -16,7 +16,16 @@ public sealed class Canvas : Component, IDrawListSource
 {
     public const float ReferenceHeight = 600f;
 
+    private readonly DrawingVisitor drawing = new();
+    private readonly Action drawTree;
     private bool screenSpaceInstalled;
+
+    public Canvas()
+    {
+        // Made once: a delegate made while drawing would be garbage every frame.
+        drawTree = DrawTree;
+        PrepareFrameAction = PrepareFrame;
+    }
 
     /// <summary>Higher draws later and takes the pointer first.</summary>
     public int SortingOrder { get; set; }
@@ -72,14 +81,24 @@ public sealed class Canvas : Component, IDrawListSource
     /// <summary>Adds the canvas's commands; a failure leaves the whole canvas out of the frame, logged, rather than half of it.</summary>
     public void AddTo(DrawList list)
     {
-        var own = new DrawList();
-        if (!Runtime.Guard(this, "drawing", () =>
-            {
-                PrepareFrame();
-                UiTreeWalker.Walk(this, new DrawingVisitor(own));
-            })) return;
-        foreach (var command in own.Commands) list.Add(command);
+        var before = list.Count;
+        drawing.List = list;
+        var drawn = Runtime.Guard(this, "drawing", drawTree);
+        drawing.List = null;
+        if (!drawn) list.TruncateTo(before);
     }
+
+    private void DrawTree()
+    {
+        PrepareFrame();
+        UiTreeWalker.Walk(this, drawing);
+    }
+
+    /// <summary>The viewports met by the walk in progress (kept between walks, so a walk makes no garbage).</summary>
+    internal HashSet<Transform> WalkViewports { get; } = new();
+
+    /// <summary><see cref="PrepareFrame"/> as a delegate made once, for the event system's guarded call.</summary>
+    internal Action PrepareFrameAction { get; }
 
     /// <summary>Lays the tree out (rectangles, layout groups, scroll limits) so positions read true.</summary>
     internal void PrepareFrame()

@@ -18,9 +18,11 @@ public sealed class CanvasGroup : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
+            // Read every frame by every button, so the list is walked in place rather than copied.
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.Interactable) return false;
+                if (components[i] is CanvasGroup { IsAlive: true, Interactable: false }) return false;
             }
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }

@@ -25,17 +25,19 @@ internal static class CanvasLayout
         if (rect is null && obj.GetComponent<Graphic>() is not null) rect = RectTransform.Of(obj);
         rect?.Sync();
 
-        foreach (var group in obj.GetComponents<LayoutGroup>())
+        // No game code runs in the pass, so the component lists are read in place.
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (group.Enabled) group.Arrange();
+            if (components[i] is LayoutGroup { IsAlive: true, Enabled: true } group) group.Arrange();
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i]);
 
-        foreach (var scroll in obj.GetComponents<ScrollRect>())
+        for (var i = 0; i < components.Count; i++)
         {
-            if (scroll.IsActiveAndEnabled) scroll.ClampContent();
+            if (components[i] is ScrollRect { IsActiveAndEnabled: true } scroll) scroll.ClampContent();
         }
     }
 }

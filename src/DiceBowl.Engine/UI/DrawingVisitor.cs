@@ -3,17 +3,20 @@ using DiceBowl.Engine.Rendering;
 namespace DiceBowl.Engine.UI;
 
 /// <summary>Turns a canvas walk into draw commands; graphics wholly outside their clip are left out.</summary>
-internal sealed class DrawingVisitor(DrawList list) : IUiVisitor
+internal sealed class DrawingVisitor : IUiVisitor
 {
+    /// <summary>The list being filled; set for the length of one walk.</summary>
+    public DrawList? List { get; set; }
+
     public void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts)
     {
         if (clip is { } c && !Overlaps(c, rect)) return;
-        graphic.AddCommands(list, rect, alpha);
+        graphic.AddCommands(List!, rect, alpha);
     }
 
-    public void BeginClip(ScreenRect rect) => list.Add(new ClipBegin(rect));
+    public void BeginClip(ScreenRect rect) => List!.AddClipBegin().Rect = rect;
 
-    public void EndClip() => list.Add(new ClipEnd());
+    public void EndClip() => List!.AddClipEnd();
 
     private static bool Overlaps(ScreenRect a, ScreenRect b) =>
         a.X <= b.Right && b.X <= a.Right && a.Y <= b.Top && b.Y <= a.Top && a.Width > 0 && a.Height > 0;

@@ -45,10 +45,15 @@ public sealed class Image : Graphic
         if (tint.A <= 0) return;
         if (PreserveAspect && Sprite is { } sprite) rect = FitAspect(rect, sprite);
         var borderScale = Sprite is { } s ? ReferencePixelsPerUnit / s.PixelsPerUnit * ScreenPixelsPerCanvasUnit : 1f;
-        list.Add(new ImageDraw(Sprite, rect, tint, FillMethod, FillMethod == FillMethod.None ? 1f : FillAmount, Type == ImageType.Sliced, GameObject.Name)
-        {
-            BorderScale = borderScale,
-        });
+        var command = list.AddImage();
+        command.Sprite = Sprite;
+        command.Rect = rect;
+        command.Tint = tint;
+        command.Fill = FillMethod;
+        command.FillAmount = FillMethod == FillMethod.None ? 1f : FillAmount;
+        command.Sliced = Type == ImageType.Sliced;
+        command.BorderScale = borderScale;
+        command.ObjectName = GameObject.Name;
     }
 
     private static ScreenRect FitAspect(ScreenRect rect, Sprite sprite)

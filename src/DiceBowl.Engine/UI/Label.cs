@@ -12,6 +12,11 @@ public sealed class Label : Graphic
     private string text = "";
     private (string Text, bool Rich, IReadOnlyList<RichTextSpan> Spans)? parsed;
 
+    // What the last draw handed out, rebuilt only when the text changes: a steady label makes no garbage.
+    private IReadOnlyList<RichTextSpan>? drawnSpans;
+    private string drawnText = "";
+    private TextRun[] drawnRuns = [];
+
     public string Text
     {
         get => text;
@@ -42,9 +47,28 @@ public sealed class Label : Graphic
         var spans = Spans();
         if ((spans.Count == 0 && caret is null) || color.A <= 0) return;
 
-        var runs = spans.Select(s => new TextRun(s.Text, Tinted(s.Color, color), s.Bold || Bold)).ToArray();
-        var visible = string.Concat(spans.Select(s => s.Text));
-        list.Add(new TextDraw(visible, runs, rect, FontSize * ScreenPixelsPerCanvasUnit, Align, Wrap, GameObject.Name) { Caret = caret });
+        if (!ReferenceEquals(drawnSpans, spans))
+        {
+            drawnSpans = spans;
+            drawnText = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
+            drawnRuns = new TextRun[spans.Count];
+        }
+        // The runs are rewritten in place: colours change as a label fades, the text does not.
+        for (var i = 0; i < drawnRuns.Length; i++)
+        {
+            var span = spans[i];
+            drawnRuns[i] = new TextRun(span.Text, Tinted(span.Color, color), span.Bold || Bold);
+        }
+
+        var command = list.AddText();
+        command.Text = drawnText;
+        command.Runs = drawnRuns;
+        command.Rect = rect;
+        command.FontSize = FontSize * ScreenPixelsPerCanvasUnit;
+        command.Align = Align;
+        command.Wrap = Wrap;
+        command.Caret = caret;
+        command.ObjectName = GameObject.Name;
     }
 
     // A tagged colour keeps the label's fading and pressed darkening, so a whole label fades as one.

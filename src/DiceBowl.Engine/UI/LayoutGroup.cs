@@ -32,11 +32,17 @@ public abstract class LayoutGroup : Component
     /// <summary>Places each child in the group's rectangle (its own space).</summary>
     private protected abstract void Place(IReadOnlyList<RectTransform> children, UiRect area);
 
+    private readonly List<RectTransform> laidOut = new();
+
+    /// <summary>The children placed by this pass (the list is reused by the next pass).</summary>
     private protected IReadOnlyList<RectTransform> LaidOutChildren()
     {
-        var children = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        var children = laidOut;
+        children.Clear();
+        var all = Transform.Children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var child = all[i];
             if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } rect) children.Add(rect);
         }
         return children;

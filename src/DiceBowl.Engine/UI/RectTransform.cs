@@ -28,25 +28,45 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => KeepingAnchoredPosition(() => anchorMin = value);
+        set
+        {
+            Sync();
+            anchorMin = value;
+            Write();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => KeepingAnchoredPosition(() => anchorMax = value);
+        set
+        {
+            Sync();
+            anchorMax = value;
+            Write();
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => KeepingAnchoredPosition(() => pivot = value);
+        set
+        {
+            Sync();
+            pivot = value;
+            Write();
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => KeepingAnchoredPosition(() => sizeDelta = value);
+        set
+        {
+            Sync();
+            sizeDelta = value;
+            Write();
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -139,13 +159,15 @@ public sealed class RectTransform : Component
     internal void SyncChain()
     {
         Canvas?.InstallScreenSpace();
-        var chain = new Stack<RectTransform>();
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is not null) break;
-            if (t.GameObject.GetComponent<RectTransform>() is { } rect) chain.Push(rect);
-        }
-        while (chain.Count > 0) chain.Pop().Sync();
+        SyncFromCanvas(Transform);
+    }
+
+    // Outermost first, so each rectangle is synced in a parent that is already in line.
+    private static void SyncFromCanvas(Transform? node)
+    {
+        if (node is null || node.GameObject.GetComponent<Canvas>() is not null) return;
+        SyncFromCanvas(node.Parent);
+        node.GameObject.GetComponent<RectTransform>()?.Sync();
     }
 
     internal static ScreenRect ToScreen(Transform owner, UiRect rect)
@@ -160,13 +182,6 @@ public sealed class RectTransform : Component
         var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
-    }
-
-    private void KeepingAnchoredPosition(Action change)
-    {
-        Sync();
-        change();
-        Write();
     }
 
     private void Write()

@@ -19,10 +19,24 @@ public sealed class UiEventSystem
     /// <summary>Pixels a held pointer may move before the press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    // Canvases drawn later take the pointer first: higher sorting order, then made later.
+    private static readonly Comparison<(Canvas Canvas, int Index)> TopMostOrder = (a, b) =>
+    {
+        var byOrder = b.Canvas.SortingOrder.CompareTo(a.Canvas.SortingOrder);
+        return byOrder != 0 ? byOrder : b.Index.CompareTo(a.Index);
+    };
+
     private readonly GameRuntime runtime;
+    private readonly Action processFrame;
+    private readonly List<(Canvas Canvas, int Index)> sorting = new();
+    private readonly List<Canvas> frameCanvases = new();
     private PointerGesture? gesture;
 
-    internal UiEventSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal UiEventSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        processFrame = ProcessFrame;
+    }
 
     /// <summary>The text field being edited, if any.</summary>
     public InputField? FocusedField { get; private set; }
@@ -30,21 +44,25 @@ public sealed class UiEventSystem
     /// <summary>The top-most raycast target under a screen point, or none.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var canvases = TopMostFirst();
-        foreach (var canvas in canvases) runtime.Guard(canvas, "UI layout", canvas.PrepareFrame);
+        var canvases = TopMostFirst(new List<Canvas>());
+        foreach (var canvas in canvases) runtime.Guard(canvas, "UI layout", canvas.PrepareFrameAction);
         return Raycast(screenPoint, canvases);
     }
 
     public bool IsOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
     /// <summary>Handles the frame's input; a failure is logged and the frame goes on.</summary>
-    internal void Process() => runtime.Guard(null, "UI input", ProcessFrame);
+    internal void Process()
+    {
+        runtime.Guard(null, "UI input", processFrame);
+        frameCanvases.Clear();
+    }
 
     private void ProcessFrame()
     {
         var input = runtime.Input;
-        var canvases = TopMostFirst();
-        foreach (var canvas in canvases) runtime.Guard(canvas, "UI layout", canvas.PrepareFrame);
+        var canvases = TopMostFirst(frameCanvases);
+        foreach (var canvas in canvases) runtime.Guard(canvas, "UI layout", canvas.PrepareFrameAction);
 
         var position = input.PointerPosition;
         if (input.PointerPressed) Press(position, canvases);
@@ -137,8 +155,11 @@ public sealed class UiEventSystem
             Focus(null);
             return;
         }
-        runtime.Guard(field, "text editing", () => field.HandleKeys(input));
+        EditField(field, input);
     }
+
+    // Apart from the checks above, so that the closure is made only for a frame that edits.
+    private void EditField(InputField field, InputState input) => runtime.Guard(field, "text editing", () => field.HandleKeys(input));
 
     private static Graphic? Raycast(Vector2 point, IReadOnlyList<Canvas> canvases)
     {
@@ -150,13 +171,21 @@ public sealed class UiEventSystem
         return null;
     }
 
-    private List<Canvas> TopMostFirst() => runtime.Objects.FindObjectsOfType<Canvas>()
-        .Where(c => c.IsDrawable)
-        .Select((canvas, index) => (canvas, index))
-        .OrderByDescending(p => p.canvas.SortingOrder)
-        .ThenByDescending(p => p.index)
-        .Select(p => p.canvas)
-        .ToList();
+    /// <summary>Fills <paramref name="into"/> with the drawable canvases, top-most first.</summary>
+    private List<Canvas> TopMostFirst(List<Canvas> into)
+    {
+        into.Clear();
+        sorting.Clear();
+        var components = runtime.Objects.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas && canvas.IsDrawable) sorting.Add((canvas, sorting.Count));
+        }
+        sorting.Sort(TopMostOrder);
+        foreach (var (canvas, _) in sorting) into.Add(canvas);
+        sorting.Clear();
+        return into;
+    }
 
     /// <summary>The first object, from <paramref name="start"/> up to its canvas, with an enabled handler of this kind.</summary>
     private static GameObject? HandlerOf<T>(GameObject start) where T : class =>

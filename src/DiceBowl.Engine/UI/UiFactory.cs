@@ -21,10 +21,18 @@ public static class UiFactory
     /// size delta in canvas units, pivot at the centre unless given.
     /// </summary>
     public static RectTransform CreateUiChild(this Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null) =>
+        parent.GameObject.Runtime.CreateUiObject(name, parent, anchorMin, anchorMax, anchoredPosition, sizeDelta, pivot);
+
+    /// <summary>
+    /// A UI object with its rectangle, under <paramref name="parent"/> or, for the root of a
+    /// template that is put on a canvas later, under nothing.
+    /// </summary>
+    public static RectTransform CreateUiObject(this GameRuntime runtime, string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
     {
-        parent.GameObject.GetComponentInParent<Canvas>()?.InstallScreenSpace();
-        var obj = parent.GameObject.Runtime.CreateObject(name, parent);
+        parent?.GameObject.GetComponentInParent<Canvas>()?.InstallScreenSpace();
+        var obj = runtime.CreateObject(name, parent);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = anchorMin;
         rect.AnchorMax = anchorMax;

@@ -8,13 +8,19 @@ namespace DiceBowl.Engine.UI;
 /// Inactive objects and disabled graphics are skipped; canvas groups multiply their alpha
 /// down the tree; a scroll view's viewport and a rect mask clip their descendants. Drawing
 /// and hit-testing share this walk, so what takes a touch is what the player sees on top.
+/// No game code runs during the walk, so it reads the component lists in place.
 /// </summary>
 internal static class UiTreeWalker
 {
     private readonly record struct WalkState(float Alpha, ScreenRect? Clip, bool ReceivesRaycasts);
 
-    public static void Walk(Canvas canvas, IUiVisitor visitor) =>
-        Visit(canvas.Transform, canvas, new WalkState(1f, null, true), visitor, new HashSet<Transform>());
+    public static void Walk(Canvas canvas, IUiVisitor visitor)
+    {
+        var viewports = canvas.WalkViewports;
+        viewports.Clear();
+        Visit(canvas.Transform, canvas, new WalkState(1f, null, true), visitor, viewports);
+        viewports.Clear();
+    }
 
     private static void Visit(Transform node, Canvas canvas, WalkState state, IUiVisitor visitor, HashSet<Transform> viewports)
     {
@@ -22,28 +28,36 @@ internal static class UiTreeWalker
         if (!obj.IsAlive || !obj.ActiveSelf) return;
         if (node != canvas.Transform && obj.GetComponent<Canvas>() is not null) return;
 
-        foreach (var group in obj.GetComponents<CanvasGroup>())
+        var components = obj.ComponentList;
+        var clips = false;
+        for (var i = 0; i < components.Count; i++)
         {
-            state = state with
+            switch (components[i])
             {
-                Alpha = state.Alpha * Math.Clamp(group.Alpha, 0f, 1f),
-                ReceivesRaycasts = state.ReceivesRaycasts && group.BlocksRaycasts,
-            };
+                case CanvasGroup { IsAlive: true } group:
+                    state = state with
+                    {
+                        Alpha = state.Alpha * Math.Clamp(group.Alpha, 0f, 1f),
+                        ReceivesRaycasts = state.ReceivesRaycasts && group.BlocksRaycasts,
+                    };
+                    break;
+                case ScrollRect { IsAlive: true, Enabled: true } scroll:
+                    viewports.Add(scroll.ViewportRect.Transform);
+                    break;
+                case RectMask { IsAlive: true, Enabled: true }:
+                    clips = true;
+                    break;
+            }
         }
 
-        foreach (var scroll in obj.GetComponents<ScrollRect>())
+        for (var i = 0; i < components.Count; i++)
         {
-            if (scroll.Enabled) viewports.Add(scroll.ViewportRect.Transform);
-        }
-
-        foreach (var graphic in obj.GetComponents<Graphic>())
-        {
-            if (!graphic.Enabled) continue;
+            if (components[i] is not Graphic { IsAlive: true, Enabled: true } graphic) continue;
             var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);
             visitor.VisitGraphic(graphic, rect, state.Alpha, state.Clip, state.ReceivesRaycasts && graphic.RaycastTarget);
         }
 
-        var clips = viewports.Contains(node) || obj.GetComponent<RectMask>() is { Enabled: true };
+        clips |= viewports.Contains(node);
         if (clips)
         {
             var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);

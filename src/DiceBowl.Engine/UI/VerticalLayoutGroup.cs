@@ -25,8 +25,9 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     private protected override void Place(IReadOnlyList<RectTransform> children, UiRect area)
     {
         var y = Padding.Top;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var size = child.Rect.Size;
             if (ControlChildWidth) size.X = area.Width - Padding.Left - Padding.Right;
             PlaceTopLeft(child, Padding.Left, y, new Vector2(size.X, size.Y));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.UI;
 
 namespace DiceBowl.Game.Popups;
 
@@ -66,7 +67,7 @@ public sealed partial class TW
 
     public void AddLoseSimple(int coin, int exp) => MakeBoard<TWWinSimple>("WLose_simple")?.SetTexts(coin, exp);
 
-    public void AddTWNoMoney() => AddTWByName("TWNoMoney");
+    public void AddTWNoMoney() => MakeBoard<TWNoMoney>("TWNoMoney");
 
     /// <summary>The leaderboard; the kind is accepted and not read, so every caller gets the same board.</summary>
     public TWBoard? AddLeaderBoad(int num_of_type)
@@ -90,12 +91,53 @@ public sealed partial class TW
         return null;
     }
 
+    /// <summary>
+    /// Moves a toast placed near an edge inward just enough that everything it draws stays on
+    /// the screen for its whole life, its own animation included; a toast that fits stays put.
+    /// </summary>
+    private static void KeepOnScreen(GameObject toast)
+    {
+        var rects = toast.GetComponentsInChildren<Graphic>().Select(g => RectTransform.Of(g.GameObject).ScreenRect).ToList();
+        if (rects.Count == 0) return;
+        var bounds = rects.Aggregate(Union);
+        if (toast.GetComponent<ToastFloat>() is { } animation)
+        {
+            var pixelsPerUnit = RectTransform.Of(toast).Canvas?.ScaleFactor ?? 1f;
+            bounds = animation.Reach(bounds, new Vector2(toast.Transform.Position.X, toast.Transform.Position.Y), pixelsPerUnit);
+        }
+        var screen = toast.Runtime.Screen;
+        var shift = new Vector3(Inward(bounds.X, bounds.Right, screen.Width), Inward(bounds.Y, bounds.Top, screen.Height), 0);
+        if (shift != Vector3.Zero) toast.Transform.Position += shift;
+    }
+
+    /// <summary>How far to move a span so that it lies within 0..<paramref name="limit"/>; one wider than that keeps its start on screen.</summary>
+    private static float Inward(float start, float end, float limit)
+    {
+        if (start < 0) return -start;
+        if (end > limit) return MathF.Max(limit - end, -start);
+        return 0;
+    }
+
+    private static ScreenRect Union(ScreenRect a, ScreenRect b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new ScreenRect(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Top, b.Top) - y);
+    }
+
     private static Toast_Simple? MakeToast(string text, Vector3 vec_gol, float time_out)
     {
         var manager = I;
         if (manager.AddTWByName("toast_simple") is not { } toast) return null;
-        if (camera is { } eye) toast.Transform.Position = eye.WorldToScreenPoint(vec_gol);
-        else manager.Runtime.Log.Warning("TW: no main camera to place a toast; it is shown at the screen centre.");
+        if (camera is { } eye)
+        {
+            toast.Transform.Position = eye.WorldToScreenPoint(vec_gol);
+            KeepOnScreen(toast);
+        }
+        else
+        {
+            manager.Runtime.Log.Warning("TW: no main camera to place a toast; it is shown at the screen centre.");
+        }
         var simple = toast.GetComponent<Toast_Simple>();
         if (simple?.TEXT is { IsAlive: true } label) label.Text = text;
         manager.StartCoroutine(manager.autoremoveAddToastSimple(toast, time_out));

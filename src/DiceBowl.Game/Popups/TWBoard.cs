@@ -13,7 +13,8 @@ namespace DiceBowl.Game.Popups;
 /// title and a content text, the opening animation (the panel grows from 90 % while the
 /// backdrop darkens) and the closing one, after which the board leaves the window manager.
 /// Subclasses call <see cref="InitTWBoard"/> at their first frame, after the window manager
-/// has set the caller's texts and callbacks.
+/// has set the caller's texts and callbacks. A subclass that has its own creation hook calls
+/// this class's one too, so the panel is small from the board's first drawn frame.
 /// </summary>
 public class TWBoard : Behaviour
 {
@@ -44,6 +45,12 @@ public class TWBoard : Behaviour
 
     /// <summary>The colour <see cref="valuetranform"/> wrote last.</summary>
     internal Color4 LastValueTransformColor => c;
+
+    /// <summary>
+    /// A board made inside a frame is drawn in that frame, before its first-frame hook runs, so
+    /// the panel takes its opening size when the board is made, not when its animation starts.
+    /// </summary>
+    protected override void Awake() => SetOpeningScale();
 
     public void InitTWBoard()
     {
@@ -96,9 +103,8 @@ public class TWBoard : Behaviour
 
     public void Show()
     {
-        if (BODY is not { IsAlive: true } body) return;
+        if (!SetOpeningScale()) return;
         var scale = TW.SCALE;
-        body.Transform.LocalScale = new Vector3(0.9f * scale, 0.9f * scale, scale);
         ScaleBody(new Vector3(scale), OPEN_TIME, OnShow);
         FadeBackdrop(BACKDROP_DARK, OPEN_TIME * 0.8f);
     }
@@ -143,6 +149,14 @@ public class TWBoard : Behaviour
 
     /// <summary>Runs the affirmative list; for subclasses whose confirm does not close the board.</summary>
     protected void RunYes() => RunHandlers(onyes, nameof(onyes), handler => handler());
+
+    private bool SetOpeningScale()
+    {
+        if (BODY is not { IsAlive: true } body) return false;
+        var scale = TW.SCALE;
+        body.Transform.LocalScale = new Vector3(0.9f * scale, 0.9f * scale, scale);
+        return true;
+    }
 
     private IEnumerator OnDeleteMe_func(float delay)
     {

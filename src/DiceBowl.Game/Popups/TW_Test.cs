@@ -6,12 +6,10 @@ namespace DiceBowl.Game.Popups;
 /// <summary>Test behaviour: opens a lose board when it starts and the free-gem board on every space key press.</summary>
 public sealed class TW_Test : Behaviour
 {
-    public const string FreeGemTemplate = "TWFreeGem";
-
     protected override void Start() => TW.I.AddLoseSimple(99, 99);
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.Space)) TW.I.AddTWByName(FreeGemTemplate);
+        if (Runtime.Input.GetKeyDown(Key.Space)) TW.I.AddFreeGem();
     }
 }

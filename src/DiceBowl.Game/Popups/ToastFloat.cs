@@ -1,5 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Tweens;
 using DiceBowl.Engine.UI;
 
@@ -21,6 +22,33 @@ public sealed class ToastFloat : Behaviour
     private CanvasGroup? group;
     private Vector2 start;
     private float age;
+
+    /// <summary>
+    /// The screen area a toast drawn over <paramref name="resting"/> (at full size, not yet risen)
+    /// covers during its life: it swells a little past full size as it pops in, scaled about
+    /// <paramref name="pivot"/>, and it moves up by <see cref="RISE"/> canvas units.
+    /// </summary>
+    public ScreenRect Reach(ScreenRect resting, Vector2 pivot, float pixelsPerUnit)
+    {
+        var peak = PeakPopScale();
+        var x = pivot.X + (resting.X - pivot.X) * peak;
+        var y = pivot.Y + (resting.Y - pivot.Y) * peak;
+        var width = resting.Width * peak;
+        var height = resting.Height * peak;
+        var rise = RISE * pixelsPerUnit;
+        var bottom = MathF.Min(y, y + rise);
+        var top = MathF.Max(y + height, y + height + rise);
+        return new ScreenRect(x, bottom, width, top - bottom);
+    }
+
+    private float PeakPopScale()
+    {
+        var peak = 1f;
+        for (var i = 0; i <= 100; i++) peak = MathF.Max(peak, PopScale(i / 100f));
+        return peak;
+    }
+
+    private float PopScale(float progress) => POP_FROM + (1 - POP_FROM) * Easing.Evaluate(Easing.OutBack, progress);
 
     protected override void Start()
     {
@@ -44,7 +72,7 @@ public sealed class ToastFloat : Behaviour
         rect.AnchoredPosition = start + new Vector2(0, RISE * Easing.Evaluate(Easing.OutQuad, t));
 
         var pop = POP_TIME > 0 ? Math.Clamp(age / POP_TIME, 0f, 1f) : 1f;
-        var scale = POP_FROM + (1 - POP_FROM) * Easing.Evaluate(Easing.OutBack, pop);
+        var scale = PopScale(pop);
         Transform.LocalScale = new Vector3(scale, scale, 1);
 
         if (group is not null)

@@ -10,7 +10,13 @@ internal static class GameScenes
     {
         TableScene.Register(runtime);
         PopupTemplates.Register(runtime);
+        ShopTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
         DebugScenes.Register(runtime);
+        HeroTemplates.Register(runtime);
+        ChapterBoardTemplates.Register(runtime);
+        LibraryTemplates.Register(runtime);
+        GalleryScene.Register(runtime);
+        NoCodingExampleScene.Register(runtime);
     }
 }

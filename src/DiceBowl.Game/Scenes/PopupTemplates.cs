@@ -3,7 +3,7 @@ using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
-using static DiceBowl.Game.Scenes.PopupUiKit;
+using static DiceBowl.Game.Scenes.UiKit;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Table;
 
@@ -165,7 +165,7 @@ internal static class PopupTemplates
     /// A board's root: the backdrop over the whole canvas, clear until the board opens (it also
     /// keeps touches off whatever lies below), with the panel, its title and, usually, its content.
     /// </summary>
-    private static (T Board, RectTransform Body) Board<T>(GameRuntime runtime, string name, Vector2 size, bool withContent = true, float contentBottom = 60)
+    internal static (T Board, RectTransform Body) Board<T>(GameRuntime runtime, string name, Vector2 size, bool withContent = true, float contentBottom = 60)
         where T : TWBoard, new()
     {
         var rootRect = Stretched(runtime, name, null);

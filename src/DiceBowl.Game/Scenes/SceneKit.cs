@@ -29,15 +29,7 @@ internal static class SceneKit
         return renderer;
     }
 
-    /// <summary>Loads a picture so that its height is <paramref name="worldSize"/> world units; a missing picture is logged.</summary>
-    public static Sprite? LoadSprite(GameRuntime runtime, string asset, float worldSize)
-    {
-        var texture = runtime.Assets.LoadTexture(asset);
-        if (texture is null)
-        {
-            runtime.Log.Error($"Missing picture: {asset}");
-            return null;
-        }
-        return Engine.Rendering.Sprite.Whole(texture, texture.Height / worldSize);
-    }
+    /// <summary>Loads a picture so that its height is <paramref name="worldSize"/> world units; a missing one (logged by the asset library) draws nothing.</summary>
+    public static Sprite? LoadSprite(GameRuntime runtime, string asset, float worldSize) =>
+        runtime.Assets.LoadTexture(asset) is { } texture ? Engine.Rendering.Sprite.Whole(texture, texture.Height / worldSize) : null;
 }

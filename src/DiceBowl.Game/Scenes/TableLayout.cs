@@ -33,7 +33,12 @@ internal static class TableLayout
     public static readonly Vector2 LeaderboardButton = new(1.35f, 2.75f);
     public static readonly Vector2 MainMenuButton = new(2.25f, 2.75f);
     public const float SmallButtonSize = 0.75f;
-    public static readonly Vector2 InfoLabel = new(0f, 3.95f);
+    public static readonly Vector2 InfoLabel = new(-0.3f, 3.95f);
+    public static readonly Vector2 InfoLabelSize = new(2.7f, 0.95f);
+
+    /// <summary>The rewarded top-up, right of the money, clear of the chips in the picker's right column.</summary>
+    public static readonly Vector2 TopUpButton = new(1.45f, 3.95f);
+    public const float TopUpButtonSize = 0.66f;
 
     public static Vector3 Cell(int k) => new(CellColumns[k % 3], CellRows[k / 3], 0.5f);
 

@@ -5,7 +5,9 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Ads;
 using DiceBowl.Game.Table;
+using static DiceBowl.Game.Scenes.UiKit;
 
 namespace DiceBowl.Game.Scenes;
 
@@ -13,6 +15,8 @@ namespace DiceBowl.Game.Scenes;
 internal static class TableScene
 {
     public const string ChipTemplate = "table/chip";
+
+    private static readonly Color4 InfoColor = new(1f, 0.93f, 0.55f);
 
     public static void Register(GameRuntime runtime)
     {
@@ -131,48 +135,35 @@ internal static class TableScene
         var canvas = runtime.CreateCanvas("TableCanvas");
         var unit = TableLayout.CanvasUnitsPerWorldUnit;
 
-        var info = Place(canvas, "Info", TableLayout.InfoLabel, new Vector2(3.3f, 0.95f) * unit);
-        var infoBack = info.Add<Image>();
-        infoBack.Sprite = runtime.Assets.LoadSprite("sprites/ui/info_back");
-        infoBack.RaycastTarget = false;
-        var infoText = info.CreateStretchedChild("InfoText").Add<Label>();
+        var info = Place(canvas, "Info", TableLayout.InfoLabel, TableLayout.InfoLabelSize * unit);
+        Picture(runtime, info, "sprites/ui/info_back").RaycastTarget = false;
+        var infoText = Text(Stretched(runtime, "InfoText", info.Transform), "", 15f, InfoColor, bold: true);
         infoText.RichText = true;
-        infoText.FontSize = 15f;
-        infoText.Bold = true;
-        infoText.Align = TextAlign.MiddleCenter;
-        infoText.Color = new Color4(1f, 0.93f, 0.55f);
-        infoText.RaycastTarget = false;
         gamePlay.TEXT_INFO = infoText;
 
         var big = Place(canvas, "BigButton", TableLayout.BigButton, new Vector2(TableLayout.BigButtonSize * unit));
         var bigImage = big.Add<Image>();
         bigImage.Sprite = gamePlay.SPRITE_XOC;
         big.Add<Button>().OnClick.AddListener(gamePlay.OnCLickBigButton);
-        var caption = big.CreateStretchedChild("Caption").Add<Label>();
-        caption.Text = "Xốc";
-        caption.FontSize = 22f;
-        caption.Bold = true;
-        caption.Align = TextAlign.MiddleCenter;
-        caption.RaycastTarget = false;
         gamePlay.IMAGE_BIGBUTTON = bigImage;
-        gamePlay.TEXT_BIGBUTTON = caption;
+        gamePlay.TEXT_BIGBUTTON = Text(Stretched(runtime, "Caption", big.Transform), "Xốc", 22f, CaptionColor, bold: true);
 
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+        TopUpButton(runtime, canvas);
     }
 
-    private static void IconButton(GameRuntime runtime, Canvas canvas, string name, Vector2 at, string icon, Action onClick)
+    /// <summary>The rewarded top-up beside the money: a round button with a coin and a plus sign.</summary>
+    private static void TopUpButton(GameRuntime runtime, Canvas canvas)
     {
-        var size = TableLayout.SmallButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
-        var button = Place(canvas, name, at, new Vector2(size));
-        button.Add<Image>().Sprite = runtime.Assets.LoadSprite("sprites/ui/button_round_small");
-        button.Add<Button>().OnClick.AddListener(onClick);
-        var picture = button.CreateCenteredChild("Icon", Vector2.Zero, new Vector2(size * 0.62f)).Add<Image>();
-        picture.Sprite = runtime.Assets.LoadSprite(icon);
-        picture.RaycastTarget = false;
+        var size = TableLayout.TopUpButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
+        var button = Place(canvas, "RateForMoneyButton", TableLayout.TopUpButton, new Vector2(size));
+        Picture(runtime, button, "sprites/ui/button_round_small");
+        var topUp = button.Add<RateForMoneyButton>();
+        button.Add<Button>().OnClick.AddListener(topUp.Click);
+        var coin = Element(runtime, "Icon", button.Transform, Centre, new Vector2(size * 0.58f), new Vector2(0, size * 0.04f));
+        Picture(runtime, coin, "sprites/ui/icon_coin").RaycastTarget = false;
+        var plus = Element(runtime, "Plus", button.Transform, Centre, new Vector2(size * 0.4f), new Vector2(size * 0.28f, -size * 0.28f));
+        Text(plus, "+", 20f, new Color4(0.55f, 1f, 0.45f), bold: true);
     }
-
-    /// <summary>A UI element centred on a world point of the table.</summary>
-    private static RectTransform Place(Canvas canvas, string name, Vector2 world, Vector2 size) =>
-        canvas.CreateUiChild(name, Vector2.Zero, Vector2.Zero, TableLayout.ToCanvas(world), size);
 }

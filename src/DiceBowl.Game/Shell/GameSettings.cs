@@ -33,7 +33,12 @@ public static class GameSettings
         "https://www.facebook.com/dicebowl.example",
         "Web address of the maker's social-network page, opened right after the app link.");
 
-    public static IReadOnlyList<GameSetting> All { get; } = [AppId, MakerSite, SocialPageId, SocialPageUrl];
+    public static readonly GameSetting StatusEndpoint = new(
+        "status-endpoint",
+        "https://dicebowl.example.vn/status/",
+        "Base address of the maker's status pages; nothing in the game downloads from it yet.");
+
+    public static IReadOnlyList<GameSetting> All { get; } = [AppId, MakerSite, SocialPageId, SocialPageUrl, StatusEndpoint];
 
     /// <summary>The store app's page of this game.</summary>
     public static string StoreLink => StoreLinkPrefix + Read(AppId);

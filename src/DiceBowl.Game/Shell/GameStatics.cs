@@ -3,11 +3,13 @@ using DiceBowl.Game.Popups;
 using DiceBowl.Game.Sound;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Game.TemplateLibrary;
 namespace DiceBowl.Game.Shell;
 
 /// <summary>
 /// Every static of the game, reset at each start of a run. A class that keeps state in
-/// statics gets a line here, or a second run (a test, a restart) would see the first run's state.
+/// statics gets a line here, or a second run (a test, a restart) would see the first run's state;
+/// a test finds every writable static of the game by reflection and fails on one left out.
 /// </summary>
 internal static class GameStatics
 {
@@ -25,6 +27,10 @@ internal static class GameStatics
         MoneyManager.ResetStatics();
         // Ads
         MyAdmob.ResetStatics();
+        MyIronSource.ResetStatics();
+        AdNetworks.ResetStatics();
+        fanvoqaads.ResetStatics();
+        tadmob.ResetStatics();
         // Sound
         VXSound.ResetStatics();
         SoundTheme.ResetStatics();
@@ -38,5 +44,18 @@ internal static class GameStatics
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
         ProgressNotKeptNotice.ResetStatics();
+        TI.ResetStatics();
+        TH.ResetStatics();
+        // Template library
+        TLevelManager.ResetStatics();
+        NewUIPage.ResetStatics();
+        NewUIPage1.ResetStatics();
+        NewUIPage2.ResetStatics();
+        TWSelectMap.ResetStatics();
+        TWSelectLevel.ResetStatics();
+        TJoyStick.ResetStatics();
+        EffectManager.ResetStatics();
+        BulletManager.ResetStatics();
+        TBitmapFontGen.ResetStatics();
     }
 }

@@ -12,6 +12,9 @@ public sealed class Coin : Behaviour
 {
     public const int FadeSteps = 30;
 
+    // One wait serves every step of every fade: a wait holds no state, and a new one per step is garbage.
+    private static readonly WaitForSeconds FadeStep = new(0.033f);
+
     public int MONEY_ID = -1;
     public SpriteRenderer? SPRITE;
     public int BOARD_VIEW_ID;
@@ -63,7 +66,7 @@ public sealed class Coin : Behaviour
         var alpha = color.A;
         for (var step = 0; step < FadeSteps; step++)
         {
-            yield return new WaitForSeconds(0.033f);
+            yield return FadeStep;
             alpha -= 0.033333f;
             if (SPRITE is { IsAlive: true }) SPRITE.Color = color with { A = alpha };
         }

@@ -19,6 +19,46 @@ public static class DesktopExecutable
     }
 
     /// <summary>
+    /// How to start <paramref name="command"/> with its output read by the test: settings come only
+    /// from the test's command line and <paramref name="environment"/> (a null value unsets a
+    /// variable), never from the machine running the tests.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(command[0])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return start;
+    }
+
+    /// <summary>The dotnet host and the executable, ready for arguments.</summary>
+    public static List<string> Command()
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        return [dotnet, AssemblyPath];
+    }
+
+    /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
+    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var command = Command();
+        command.AddRange(arguments);
+        return Start(command, needsDisplay, timeout, environment);
+    }
+
+    /// <summary>
     /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as
     /// "m" or "F11") as real X key events once its window is there and has the focus.
     /// </summary>
@@ -29,24 +69,14 @@ public static class DesktopExecutable
             "\"$@\" & game=$!; " +
             "window=$(xdotool search --sync --name '^DiceBowl$' | head -1); " +
             "xdotool windowfocus --sync \"$window\"; sleep 0.5; " +
-            // Held for a few frames, as a finger does: a press and release inside one frame is the input layer's own matter.
+            // Held for a few frames, as a finger does.
             "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
             "wait $game";
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        return Start([xvfb, "-a", "bash", "-c", Script, "keys", dotnet, AssemblyPath, .. arguments], timeout,
+        return Start([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(), .. arguments], needsDisplay: false, timeout,
             new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
     }
 
-    /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var command = new List<string> { dotnet, AssemblyPath };
-        command.AddRange(arguments);
-        return Start(command, needsDisplay, timeout, environment);
-    }
-
-    /// <summary>Runs a program of the published build (or any command) to its end, as <see cref="Run"/> does.</summary>
+    /// <summary>Runs any command (the published build, dotnet publish) to its end, as <see cref="Run"/> does.</summary>
     public static Outcome Start(List<string> command, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         if (needsDisplay && !VirtualDisplay.HasDisplay)
@@ -54,28 +84,8 @@ public static class DesktopExecutable
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
             command.InsertRange(0, [xvfb, "-a"]);
         }
-        return Start(command, timeout, environment);
-    }
 
-    private static Outcome Start(List<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment)
-    {
-        var start = new ProcessStartInfo(command[0])
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
-        // Settings come only from each test's command line, never from the machine running the tests.
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-
+        var start = StartInfo(command, environment);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         var output = new StringBuilder();

@@ -14,7 +14,7 @@ public static class VirtualDisplay
 
     public const string Missing = "No display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb).";
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests
         var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
         Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
         Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
-        Assert.DoesNotContain(" ERROR ", run.Errors);
+        Assert.Empty(ErrorLines.Faults(run.Errors, " ERROR "));
 
         var (width, height) = PngSize(shot);
         Assert.Equal((720, 1280), (width, height));
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests
         var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
         Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
         Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
-        Assert.DoesNotContain(" ERROR ", run.Errors);
+        Assert.Empty(ErrorLines.Faults(run.Errors, " ERROR "));
         Assert.Equal((720, 1280), PngSize(shot));
         Assert.True(DistinctColours(shot) > 1000, $"The table screenshot looks empty.\n{transcript}");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using DiceBowl.Desktop.Platform;
 using DiceBowl.Engine.Logging;
 
@@ -58,14 +59,36 @@ public sealed class UrlOpenerTests
         Assert.True(opener.Open(url));
 
         var start = Assert.Single(started);
-        Assert.False(start.UseShellExecute);
         Assert.Equal("", start.Arguments);
         if (OperatingSystem.IsLinux())
         {
+            Assert.False(start.UseShellExecute);
             Assert.Equal("xdg-open", start.FileName);
             Assert.Equal(passed, Assert.Single(start.ArgumentList));
         }
         Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string, bool, string[]> Handlers => new()
+    {
+        // Windows: the link is the "file" of a ShellExecute, so its scheme's registered handler opens it.
+        { "windows", "https://example.com/a?b=1&c=2%20x|(y)^", true, [] },
+        { "osx", "open", false, ["https://example.com/a?b=1&c=2%20x|(y)^"] },
+        { "linux", "xdg-open", false, ["https://example.com/a?b=1&c=2%20x|(y)^"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void Each_system_gets_the_link_whole_with_no_command_shell(string platform, string fileName, bool shellExecute, string[] arguments)
+    {
+        const string link = "https://example.com/a?b=1&c=2%20x|(y)^";
+        var start = SystemUrlOpener.HandlerStart(link, OSPlatform.Create(platform.ToUpperInvariant()));
+
+        Assert.Equal(fileName, start.FileName);
+        Assert.Equal(shellExecute, start.UseShellExecute);
+        Assert.Equal(arguments, start.ArgumentList);
+        Assert.Equal("", start.Arguments);
+        Assert.DoesNotContain("cmd", start.FileName, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

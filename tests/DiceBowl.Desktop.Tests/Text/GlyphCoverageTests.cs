@@ -40,6 +40,10 @@ public sealed class GlyphCoverageTests
         "Đồng ý", "Có", "Không", "Xác nhận", "Hủy", "Đang tải...", "Nhập tại đây...",
         "CHIẾN THẮNG!", "THUA RỒI!", "Phần thưởng", "Về menu", "Nâng cấp", "EXP", "+99", "+-3",
         "Âm thanh",
+        // Purchase and top-up boards, and their test scene.
+        "XÁC NHẬN MUA", "HẾT TIỀN RỒI!", "Hãy nhận thêm bằng một trong các cách sau:", "Gem miễn phí", "Xem video",
+        "Cửa hàng", "GEM MIỄN PHÍ", "you had used this one", "Bàn chơi gỗ quý", "Bộ xúc xắc vàng",
+        "Mua bằng xu", "Mua bằng gem", "Hết tiền", "Xu: 0   Gem: 0",
         "Xin chào, Người chơi!",
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Title,
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Text,

@@ -100,7 +100,7 @@ public sealed class MessageBoardTests
     }
 
     [Fact]
-    public void The_test_behaviour_opens_a_lose_board_and_asks_for_the_free_gem_board_on_space()
+    public void The_test_behaviour_opens_a_lose_board_and_a_free_gem_board_on_every_space_press()
     {
         using var host = PopupHost.Start(scene: rt => rt.CreateObject("tester").AddComponent<TW_Test>());
         host.Advance(0.5);
@@ -113,7 +113,9 @@ public sealed class MessageBoardTests
 
         host.PressKey(Key.Space);
         host.PressKey(Key.Space);
-        Assert.Equal(1, host.Count("khong ton tai prefap:TW/TWFreeGem"));
+        var boards = host.Runtime.Objects.FindObjectsOfType<TWFreeGem>().Select(b => b.GameObject).ToList();
+        Assert.Equal(2, boards.Count);
+        Assert.Equal(boards, TW.I.LISTPOPIP.Skip(1));
     }
 
     [Theory]

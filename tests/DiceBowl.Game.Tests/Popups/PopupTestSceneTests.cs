@@ -8,7 +8,7 @@ namespace DiceBowl.Game.Tests.Popups;
 public sealed class PopupTestSceneTests
 {
     [Fact]
-    public void The_popup_test_scene_opens_the_lose_board_and_asks_for_the_free_gem_board_on_space()
+    public void The_popup_test_scene_opens_the_lose_board_and_the_free_gem_board_on_space()
     {
         using var host = DiceBowlGame.StartHeadless();
         host.LoadScene(DebugScenes.PopupTest);
@@ -19,6 +19,9 @@ public sealed class PopupTestSceneTests
         Assert.True(TW.IS_WARNING);
 
         host.PressKey(Key.Space);
-        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Text == "khong ton tai prefap:TW/TWFreeGem");
+        host.Advance(0.5);
+        Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWFreeGem>());
+        Assert.Contains(ShopTemplates.FreeGemTitle, host.DrawnTexts);
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
 }

@@ -60,14 +60,11 @@ public sealed class WindowManagerTests
             TW.I.AddLeaderBoad(1),
             TW.I.AddLeaderBoad(3),
         };
-        TW.I.AddTWNoMoney();
-        TW.I.AddTWNoMoney();
         host.Step();
 
         Assert.All(results, Assert.Null);
         Assert.Equal(1, host.Count("khong ton tai prefap:TW/NoSuchBoard"));
         Assert.Equal(1, host.Count("khong ton tai prefap:TW/TWLeaderBoard"));
-        Assert.Equal(1, host.Count("khong ton tai prefap:TW/TWNoMoney"));
         Assert.Null(TW.I.PREFAPS["NoSuchBoard"]);
         Assert.Empty(TW.I.LISTPOPIP);
         Assert.Empty(TW.I.Transform.Children);
@@ -209,7 +206,7 @@ public sealed class WindowManagerTests
 
         host.Advance(1.5);
 
-        Assert.Equal(red ? Color4.Red : PopupUiKit.ToastColor, toast.TEXT!.Color);
+        Assert.Equal(red ? Color4.Red : UiKit.ToastColor, toast.TEXT!.Color);
         Assert.True(RectTransform.Of(toast.GameObject).ScreenRect.Center.Y > startY + 40);
         Assert.InRange(group.Alpha, 0.1f, 0.9f);
     }

@@ -18,7 +18,7 @@ public sealed class UserInfoPurchaseTests
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void TryToBuy_pays_from_the_balance_and_stores_it_or_asks_for_the_no_money_board(Money balance, int before, int price, bool bought, int after)
+    public void TryToBuy_pays_from_the_balance_and_stores_it_or_opens_the_no_money_board(Money balance, int before, int price, bool bought, int after)
     {
         using var game = new StorageHost();
         SetBalance(balance, before);
@@ -75,7 +75,7 @@ public sealed class UserInfoPurchaseTests
     }
 
     private static bool NoMoneyBoardWasAskedFor(StorageHost game) =>
-        game.Host.Runtime.Objects.FindObjectOfType<TW>() is { } manager && manager.PREFAPS.ContainsKey("TWNoMoney");
+        game.Host.Runtime.Objects.FindObjectOfType<TWNoMoney>() is not null;
 
     private static void SetBalance(Money balance, int value)
     {

@@ -58,8 +58,8 @@ internal static class MoneyProbe
         var errors = await stderr;
         Assert.True(probe.ExitCode == KilledExitCode, $"The crash probe exited with {probe.ExitCode}, not by SIGKILL; stderr: {errors}");
         // The probe passes the game's log to stderr: an error there is a fault of the run, even
-        // when the money came out right.
-        Assert.DoesNotContain("Error:", errors);
+        // when the money came out right (the ad controllers' error-level traffic aside).
+        Assert.Empty(ErrorLines.Faults(errors, "Error:"));
         return ledger;
     }
 }

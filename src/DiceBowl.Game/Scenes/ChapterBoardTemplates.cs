@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using DiceBowl.Engine;
+using DiceBowl.Engine.Core;
+using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.UI;
+using DiceBowl.Game.TemplateLibrary;
+using static DiceBowl.Game.Scenes.UiKit;
+
+namespace DiceBowl.Game.Scenes;
+
+/// <summary>
+/// The chapter map and level boards under "TW/": a board panel holding a swipe pager of three
+/// pages of missions. The mission pictures take no touches themselves: the pager's scroll view
+/// takes every press, and a tap is matched to the nearest mission.
+/// </summary>
+internal static class ChapterBoardTemplates
+{
+    public const string MapTemplate = "TWSelectMap";
+    public const string LevelTemplate = "TWSelectLevel";
+    public const string CloseCaption = "Đóng";
+
+    private const int Pages = 3;
+    private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Prefabs.Register(Popups.TW.TEMPLATE_FOLDER + MapTemplate, BuildMap);
+        runtime.Prefabs.Register(Popups.TW.TEMPLATE_FOLDER + LevelTemplate, BuildLevel);
+    }
+
+    private static GameObject BuildMap(GameRuntime runtime)
+    {
+        var pageSize = new Vector2(290, 190);
+        var (board, body) = PopupTemplates.Board<TWSelectMap>(runtime, MapTemplate, new Vector2(320, 300), withContent: false);
+        board.TEXT_CHAPTER = board.title;
+        var (pager, pages) = Pager<NewUIPage1>(runtime, body, pageSize, new Vector2(0, 14), board.GameObject);
+
+        // Five missions a page along a winding path, bottom left to top right.
+        Vector2[] path = [new(-110, -50), new(-55, 10), new(0, -40), new(55, 20), new(110, 60)];
+        var buttons = new List<TWSelectMapButton>();
+        foreach (var page in pages)
+        {
+            for (var m = 0; m < path.Length; m++)
+            {
+                var node = Element(runtime, "Mission" + m.ToString(CultureInfo.InvariantCulture), page.Transform, Centre, new Vector2(44, 44), path[m]);
+                Picture(runtime, node, "sprites/library/level_button").RaycastTarget = false;
+                var button = node.GameObject.AddComponent<TWSelectMapButton>();
+                button.g_arrow = Marker(runtime, node, "g_arrow", "sprites/library/arrow", new Vector2(0, 36), 30);
+                button.g_not = Marker(runtime, node, "g_not", "sprites/library/lock", Vector2.Zero, 28);
+                buttons.Add(button);
+            }
+        }
+        board.BUTTONS = buttons.ToArray();
+        _ = pager;
+        WideButton(runtime, "ButtonClose", body.Transform, "sprites/ui/button_wide_red", CloseCaption, BottomCentre, new Vector2(0, 14), board.ClickX);
+        return board.GameObject;
+    }
+
+    private static GameObject BuildLevel(GameRuntime runtime)
+    {
+        var pageSize = new Vector2(300, 240);
+        var (board, body) = PopupTemplates.Board<TWSelectLevel>(runtime, LevelTemplate, new Vector2(330, 350), withContent: false);
+        board.TEXT_CHAPTER = board.title;
+        var (pager, pages) = Pager<NewUIPage2>(runtime, body, pageSize, new Vector2(0, 18), board.GameObject);
+
+        var buttons = new List<TWSelectLevelButton>();
+        const float pitch = 56;
+        foreach (var page in pages)
+        {
+            for (var n = 0; n < NewUIPage2.MISSIONS_PER_CHAPTER; n++)
+            {
+                var (row, col) = (n / 5, n % 5);
+                var position = new Vector2((col - 2) * pitch, (1.5f - row) * pitch);
+                var tile = Element(runtime, "Level" + n.ToString(CultureInfo.InvariantCulture), page.Transform, Centre, new Vector2(50, 50), position);
+                Picture(runtime, tile, "sprites/library/level_button").RaycastTarget = false;
+                var button = tile.GameObject.AddComponent<TWSelectLevelButton>();
+                var number = Stretched(runtime, "TEXT", tile.Transform);
+                button.TEXT = Text(number, "", 16, Color4.White, bold: true);
+                button.g_lock = Marker(runtime, tile, "g_lock", "sprites/library/lock", Vector2.Zero, 30);
+                button.g_arrow_active = Marker(runtime, tile, "g_arrow_active", "sprites/library/arrow", new Vector2(0, 24), 20);
+                buttons.Add(button);
+            }
+        }
+        board.BUTTONS = buttons.ToArray();
+
+        WideButton(runtime, "ButtonPrevious", body.Transform, "sprites/ui/button_wide_blue", "<", BottomCentre, new Vector2(-110, 14), pager.CkickPrevousPage)
+            .GetComponent<RectTransform>()!.SizeDelta = new Vector2(60, 38);
+        WideButton(runtime, "ButtonNext", body.Transform, "sprites/ui/button_wide_blue", ">", BottomCentre, new Vector2(110, 14), pager.ClickNextPage)
+            .GetComponent<RectTransform>()!.SizeDelta = new Vector2(60, 38);
+        WideButton(runtime, "ButtonClose", body.Transform, "sprites/ui/button_wide_red", CloseCaption, BottomCentre, new Vector2(0, 14), board.ClickX);
+        return board.GameObject;
+    }
+
+    /// <summary>
+    /// A clipped scroll view whose content holds three pages side by side; its press and release
+    /// go to the pager, and taps go to <paramref name="receiver"/>.
+    /// </summary>
+    private static (T Pager, RectTransform[] Pages) Pager<T>(GameRuntime runtime, RectTransform body, Vector2 pageSize, Vector2 position, GameObject receiver)
+        where T : SwipePager, new()
+    {
+        var view = Element(runtime, "IMAGE_SCROLL", body.Transform, Centre, pageSize, position);
+        var viewImage = view.GameObject.AddComponent<Image>();
+        viewImage.Color = new Color4(0.2f, 0.12f, 0.05f, 0.18f);
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<SwipeScroll>();
+        var events = view.GameObject.AddComponent<PointerEvents>();
+
+        var content = Element(runtime, "IMAGE_CONTENT", view.Transform, Centre, new Vector2(pageSize.X * Pages, pageSize.Y), Vector2.Zero);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = pageSize;
+        grid.Columns = Pages;
+        scroll.Content = content;
+
+        var pages = new RectTransform[Pages];
+        for (var p = 0; p < Pages; p++) pages[p] = Element(runtime, "Page" + p.ToString(CultureInfo.InvariantCulture), content.Transform, Centre, pageSize, Vector2.Zero);
+
+        var pager = view.GameObject.AddComponent<T>();
+        pager.IMAGE_SCROLL = viewImage;
+        pager.IMAGE_CONTENT = content;
+        pager.GRID = grid;
+        pager.PAGES = pages;
+        pager.Receiver = receiver;
+        events.OnPointerDown.AddListener(_ => pager.OnMoveDown());
+        events.OnPointerUp.AddListener(_ => pager.OnMoveUp());
+        return (pager, pages);
+    }
+
+    private static GameObject Marker(GameRuntime runtime, RectTransform parent, string name, string picture, Vector2 position, float size)
+    {
+        var rect = Element(runtime, name, parent.Transform, Centre, new Vector2(size, size), position);
+        Picture(runtime, rect, picture).RaycastTarget = false;
+        return rect.GameObject;
+    }
+}

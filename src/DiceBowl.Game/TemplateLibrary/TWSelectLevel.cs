@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace DiceBowl.Game.TemplateLibrary;
+
+/// <summary>The chapter level board: twenty numbered missions a page over three pages, paged by <see cref="NewUIPage2"/>.</summary>
+public sealed class TWSelectLevel : ChapterBoard
+{
+    private static TWSelectLevel? i;
+
+    public static TWSelectLevel? I => i is { IsAlive: true } ? i : null;
+
+    public TWSelectLevelButton[] BUTTONS = [];
+
+    internal static void ResetStatics() => i = null;
+
+    protected override void Awake() => i = this;
+
+    protected override int PerPage => NewUIPage2.MISSIONS_PER_CHAPTER;
+    protected override int TitleOffset => 1;
+    protected override Vector3 PressPosition => NewUIPage2.mouse_old;
+    protected override int ButtonCount => BUTTONS.Length;
+
+    /// <summary>Also numbers every button with its mission, counted from 1.</summary>
+    public override void updatethepage(int page)
+    {
+        base.updatethepage(page);
+        for (var b = 0; b < BUTTONS.Length; b++)
+        {
+            if (BUTTONS[b].TEXT is { IsAlive: true } label) label.Text = (i_start + b - 19).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override Vector3 ButtonPosition(int index) => BUTTONS[index].Transform.Position;
+
+    protected override void SetButton(int index, bool arrow, bool locked)
+    {
+        var button = BUTTONS[index];
+        if (arrow) button.setarrowhere();
+        else if (locked) button.setlucked();
+        else button.setunlucked();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using DiceBowl.Leaderboard.Boards;
+using DiceBowl.Leaderboard.Identity;
+using DiceBowl.Leaderboard.Names;
+using DiceBowl.Leaderboard.Storage;
+
+namespace DiceBowl.Leaderboard;
+
+/// <summary>
+/// The leaderboard's rules over a store: secrets and tokens kept only as hashes, tagged names
+/// unique ignoring case, scores checked against their board, and the board's keep rule.
+/// Safe to use from many threads at once.
+/// </summary>
+public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServiceOptions? options = null, TimeProvider? time = null)
+    : ILeaderboardService, IDisposable
+{
+    private const int TagCount = 10_000;
+    private const int RandomTagTries = 8;
+    private const string SignInRefused = "unknown player or wrong secret";
+
+    // Compared against when the player does not exist, so a wrong id costs the same time as a wrong secret.
+    private static readonly byte[] AbsentPlayerHash = new byte[32];
+
+    private readonly LeaderboardServiceOptions options = options ?? new LeaderboardServiceOptions();
+    private readonly TimeProvider time = time ?? TimeProvider.System;
+
+    public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel = default)
+    {
+        var secretBytes = ParseSecret(secret);
+        CheckName(name);
+        var hash = Secrets.Hash(secretBytes);
+        var now = NowMilliseconds();
+        var (id, tag) = await WithFreeTagAsync(name, async tag => await store.InsertPlayerAsync(hash, name, tag, now, cancel).ConfigureAwait(false), cancel)
+            .ConfigureAwait(false);
+        return new PlayerRegistration(id.ToString(CultureInfo.InvariantCulture), PlayerNameRules.Tagged(name, tag));
+    }
+
+    public async Task<SessionGrant> SignInAsync(string playerId, string secret, CancellationToken cancel = default)
+    {
+        var secretBytes = ParseSecret(secret);
+        var hash = Secrets.Hash(secretBytes);
+        var id = ParsePlayerId(playerId);
+        var stored = id is null ? null : await store.GetSecretHashAsync(id.Value, cancel).ConfigureAwait(false);
+        var matches = Secrets.SameHash(stored ?? AbsentPlayerHash, hash);
+        if (id is null || stored is null || !matches) throw new LeaderboardException(LeaderboardError.Unauthorized, SignInRefused);
+
+        var token = Secrets.NewToken();
+        var now = time.GetUtcNow();
+        var expiresAt = now + options.SessionLifetime;
+        await store.InsertSessionAsync(Secrets.HashToken(token), id.Value, expiresAt.ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), cancel)
+            .ConfigureAwait(false);
+        return new SessionGrant(token, DateTimeOffset.FromUnixTimeMilliseconds(expiresAt.ToUnixTimeMilliseconds()));
+    }
+
+    public async Task<SignedInPlayer> AuthenticateAsync(string? token, CancellationToken cancel = default)
+    {
+        if (string.IsNullOrEmpty(token))
+            throw new LeaderboardException(LeaderboardError.Unauthorized, "sign in first: send the session token as 'Authorization: Bearer <token>'");
+        var player = await store.FindSessionPlayerAsync(Secrets.HashToken(token), NowMilliseconds(), cancel).ConfigureAwait(false);
+        return player is { } id
+            ? new SignedInPlayer(id)
+            : throw new LeaderboardException(LeaderboardError.Unauthorized, "the session token is unknown or has expired; sign in again");
+    }
+
+    public async Task<PlayerRegistration> GetPlayerAsync(SignedInPlayer signedIn, CancellationToken cancel = default)
+    {
+        var player = signedIn.Id;
+        var name = await store.GetNameAsync(player, cancel).ConfigureAwait(false)
+            ?? throw new LeaderboardException(LeaderboardError.Unauthorized, SignInRefused);
+        return new PlayerRegistration(player.ToString(CultureInfo.InvariantCulture), PlayerNameRules.Tagged(name.Name, name.Tag));
+    }
+
+    public async Task<string> RenameAsync(SignedInPlayer signedIn, string name, CancellationToken cancel = default)
+    {
+        var player = signedIn.Id;
+        CheckName(name);
+        var current = await store.GetNameAsync(player, cancel).ConfigureAwait(false)
+            ?? throw new LeaderboardException(LeaderboardError.Unauthorized, SignInRefused);
+        // The same name in another case keeps its tag: the player is the one holding it.
+        if (PlayerNameRules.Key(current.Name) == PlayerNameRules.Key(name))
+        {
+            if (current.Name != name) await store.SetNameAsync(player, name, current.Tag, cancel).ConfigureAwait(false);
+            return PlayerNameRules.Tagged(name, current.Tag);
+        }
+        var (_, tag) = await WithFreeTagAsync(name, async tag => await store.SetNameAsync(player, name, tag, cancel).ConfigureAwait(false) ? player : null, cancel)
+            .ConfigureAwait(false);
+        return PlayerNameRules.Tagged(name, tag);
+    }
+
+    public async Task<SubmitResult> SubmitScoreAsync(SignedInPlayer player, string board, double score, CancellationToken cancel = default)
+    {
+        var definition = FindBoard(board);
+        var kept = CheckScore(definition, score);
+        return await store.SubmitAsync(definition, player.Id, kept, NowMilliseconds(), cancel).ConfigureAwait(false);
+    }
+
+    public async Task<LeaderboardPage> GetPageAsync(string board, int limit, SignedInPlayer? player, CancellationToken cancel = default)
+    {
+        var definition = FindBoard(board);
+        if (limit is < 1 or > LeaderboardServiceOptions.MaxPageSize)
+            throw new LeaderboardException(LeaderboardError.InvalidInput, $"limit must be between 1 and {LeaderboardServiceOptions.MaxPageSize}");
+        var page = await store.ReadPageAsync(definition.Id, limit, player?.Id, cancel).ConfigureAwait(false);
+        return new LeaderboardPage(page.Entries.Select(ToEntry).ToList(), page.Me is null ? null : ToEntry(page.Me));
+    }
+
+    public void Dispose() => store.Dispose();
+
+    /// <summary>
+    /// Tries random tags first (cheap while a name is rare), then any free one; a name whose ten
+    /// thousand tags are all taken is refused.
+    /// </summary>
+    private async Task<(long Id, int Tag)> WithFreeTagAsync(string name, Func<int, Task<long?>> tryTag, CancellationToken cancel)
+    {
+        for (var i = 0; i < RandomTagTries; i++)
+        {
+            var tag = RandomNumberGenerator.GetInt32(TagCount);
+            if (await tryTag(tag).ConfigureAwait(false) is { } id) return (id, tag);
+        }
+        while (true)
+        {
+            var taken = await store.TagsInUseAsync(name, cancel).ConfigureAwait(false);
+            var free = Enumerable.Range(0, TagCount).Where(tag => !taken.Contains(tag)).ToArray();
+            if (free.Length == 0)
+                throw new LeaderboardException(LeaderboardError.InvalidInput, $"all {TagCount} tags of the name \"{name}\" are taken; choose another name");
+            var tag = free[RandomNumberGenerator.GetInt32(free.Length)];
+            if (await tryTag(tag).ConfigureAwait(false) is { } id) return (id, tag);
+        }
+    }
+
+    private PageEntry ToEntry(StoredEntry entry) => new(entry.Rank, PlayerNameRules.Tagged(entry.Name, entry.Tag), entry.Score);
+
+    private long NowMilliseconds() => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static byte[] ParseSecret(string? secret) => Secrets.ParseSecret(secret)
+        ?? throw new LeaderboardException(LeaderboardError.InvalidInput, $"secret must be {Secrets.SecretHexLength} hexadecimal digits (256 bits)");
+
+    private static long? ParsePlayerId(string? playerId)
+        => long.TryParse(playerId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0 ? id : null;
+
+    private static void CheckName(string? name)
+    {
+        if (PlayerNameRules.Check(name) is { } broken) throw new LeaderboardException(LeaderboardError.InvalidInput, broken);
+    }
+
+    private static BoardDefinition FindBoard(string board) => BoardCatalog.Find(board)
+        ?? throw new LeaderboardException(LeaderboardError.UnknownBoard, $"unknown board \"{board}\"; the boards are {BoardCatalog.Names}");
+
+    /// <summary>A score must be a finite whole number inside the board's range.</summary>
+    public static long CheckScore(BoardDefinition board, double score)
+    {
+        if (!double.IsFinite(score)) throw new LeaderboardException(LeaderboardError.InvalidInput, "score must be a finite number");
+        if (score != Math.Floor(score)) throw new LeaderboardException(LeaderboardError.InvalidInput, "score must be a whole number");
+        if (score < board.Min || score > board.Max)
+            throw new LeaderboardException(LeaderboardError.InvalidInput,
+                $"score must lie between {board.Min} and {board.Max} on the board \"{board.Id}\"");
+        return (long)score;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Data.Common;
+
+namespace DiceBowl.Leaderboard.Storage;
+
+/// <summary>What differs between the databases the store runs on; the queries themselves are shared.</summary>
+public abstract class SqlDialect : IDisposable
+{
+    /// <summary>An open connection, set up for this store's use.</summary>
+    public abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
+
+    /// <summary>A transaction that writes; on SQLite it takes the write lock at once.</summary>
+    public abstract Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel);
+
+    /// <summary>A transaction whose reads all see one snapshot.</summary>
+    public abstract Task<DbTransaction> BeginSnapshotReadAsync(DbConnection connection, CancellationToken cancel);
+
+    public abstract bool IsUniqueViolation(Exception error);
+
+    /// <summary>Schema steps in order; step i brings the schema to version i + 1.</summary>
+    public abstract IReadOnlyList<string> Migrations { get; }
+
+    /// <summary>Runs inside the migration transaction so that servers starting together migrate one at a time.</summary>
+    public virtual Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+        => Task.CompletedTask;
+
+    /// <summary>Runs once before the first migration check (database-wide settings).</summary>
+    public virtual Task PrepareAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
+
+    public virtual void Dispose() { }
+}

@@ -1,0 +1,220 @@
+using System.Data.Common;
+using DiceBowl.Leaderboard.Boards;
+using DiceBowl.Leaderboard.Names;
+
+namespace DiceBowl.Leaderboard.Storage;
+
+/// <summary>
+/// The store's queries, shared by SQLite and PostgreSQL. Names live only in the players table
+/// and are joined in when a page is read, so a rename shows at once everywhere. Ranks come from
+/// a window function over the rank index in the same query as the page rows.
+/// </summary>
+public sealed class SqlLeaderboardStore : ILeaderboardStore
+{
+    // The tie order, written once: higher score first, earlier reach, lower player id.
+    private const string RankOrder = "score DESC, reached_at, player_id";
+
+    private readonly SqlDialect dialect;
+
+    private SqlLeaderboardStore(SqlDialect dialect) => this.dialect = dialect;
+
+    /// <summary>Opens the store and brings its schema up to date.</summary>
+    public static async Task<SqlLeaderboardStore> OpenAsync(SqlDialect dialect, CancellationToken cancel = default)
+    {
+        var store = new SqlLeaderboardStore(dialect);
+        try
+        {
+            await SchemaMigrations.RunAsync(dialect, cancel).ConfigureAwait(false);
+            return store;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    public async Task<long?> InsertPlayerAsync(byte[] secretHash, string name, int tag, long now, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null,
+            "INSERT INTO players (secret_hash, name, name_key, tag, created_at) VALUES (@hash, @name, @key, @tag, @now) RETURNING id",
+            ("hash", secretHash), ("name", name), ("key", PlayerNameRules.Key(name)), ("tag", tag), ("now", now));
+        try
+        {
+            return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+        }
+        catch (Exception error) when (dialect.IsUniqueViolation(error))
+        {
+            return null;
+        }
+    }
+
+    public async Task<byte[]?> GetSecretHashAsync(long playerId, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null, "SELECT secret_hash FROM players WHERE id = @id", ("id", playerId));
+        return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as byte[];
+    }
+
+    public async Task InsertSessionAsync(byte[] tokenHash, long playerId, long expiresAt, long now, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
+        using (var sweep = Command(connection, transaction,
+                   "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now", ("player", playerId), ("now", now)))
+            await sweep.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        using (var insert = Command(connection, transaction,
+                   "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@hash, @player, @expires)",
+                   ("hash", tokenHash), ("player", playerId), ("expires", expiresAt)))
+            await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    public async Task<long?> FindSessionPlayerAsync(byte[] tokenHash, long now, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null,
+            "SELECT player_id FROM sessions WHERE token_hash = @hash AND expires_at > @now", ("hash", tokenHash), ("now", now));
+        var found = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+        return found is null or DBNull ? null : Convert.ToInt64(found);
+    }
+
+    public async Task<StoredName?> GetNameAsync(long playerId, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null, "SELECT name, tag FROM players WHERE id = @id", ("id", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return new StoredName(reader.GetString(0), Convert.ToInt32(reader.GetValue(1)));
+    }
+
+    public async Task<bool> SetNameAsync(long playerId, string name, int tag, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null,
+            "UPDATE players SET name = @name, name_key = @key, tag = @tag WHERE id = @id",
+            ("name", name), ("key", PlayerNameRules.Key(name)), ("tag", tag), ("id", playerId));
+        try
+        {
+            return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1;
+        }
+        catch (Exception error) when (dialect.IsUniqueViolation(error))
+        {
+            return false;
+        }
+    }
+
+    public async Task<IReadOnlyCollection<int>> TagsInUseAsync(string name, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null, "SELECT tag FROM players WHERE name_key = @key", ("key", PlayerNameRules.Key(name)));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        var tags = new HashSet<int>();
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false)) tags.Add(Convert.ToInt32(reader.GetValue(0)));
+        return tags;
+    }
+
+    public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
+    {
+        // One statement decides what is kept, so parallel submissions of one player cannot lose an update.
+        // An equal score keeps its old reach time: the player reached it then.
+        var keepsNew = board.Keep == KeepRule.Best ? "excluded.score > scores.score" : "excluded.score <> scores.score";
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
+        using (var upsert = Command(connection, transaction,
+                   $"""
+                   INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now)
+                   ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
+                   WHERE {keepsNew}
+                   """,
+                   ("board", board.Id), ("player", playerId), ("score", score), ("now", now)))
+            await upsert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        var (kept, reachedAt) = await ReadScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false)
+            ?? throw new InvalidOperationException("A submitted score was not found right after it was written.");
+        var rank = await RankOfAsync(connection, transaction, board.Id, playerId, kept, reachedAt, cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        return new SubmitResult(rank, kept);
+    }
+
+    public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
+        var entries = new List<StoredEntry>(limit);
+        using (var page = Command(connection, transaction,
+                   $"""
+                   SELECT ranked.position, players.name, players.tag, ranked.score
+                   FROM (SELECT player_id, score, ROW_NUMBER() OVER (ORDER BY {RankOrder}) - 1 AS position
+                         FROM scores WHERE board = @board ORDER BY {RankOrder} LIMIT @limit) AS ranked
+                   JOIN players ON players.id = ranked.player_id
+                   ORDER BY ranked.position
+                   """,
+                   ("board", board), ("limit", limit)))
+        {
+            await using var reader = await page.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
+                    Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
+        }
+
+        StoredEntry? me = null;
+        if (playerId is { } player && await ReadScoreAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) is var (score, reachedAt))
+        {
+            var rank = await RankOfAsync(connection, transaction, board, player, score, reachedAt, cancel).ConfigureAwait(false);
+            var name = await ReadNameAsync(connection, transaction, player, cancel).ConfigureAwait(false);
+            if (name is not null) me = new StoredEntry(rank, name.Name, name.Tag, score);
+        }
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        return new StoredPage(entries, me);
+    }
+
+    public void Dispose() => dialect.Dispose();
+
+    private static async Task<(long Score, long ReachedAt)?> ReadScoreAsync(DbConnection connection, DbTransaction transaction,
+        string board, long playerId, CancellationToken cancel)
+    {
+        using var command = Command(connection, transaction,
+            "SELECT score, reached_at FROM scores WHERE board = @board AND player_id = @player", ("board", board), ("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
+    }
+
+    private static async Task<StoredName?> ReadNameAsync(DbConnection connection, DbTransaction transaction, long playerId, CancellationToken cancel)
+    {
+        using var command = Command(connection, transaction, "SELECT name, tag FROM players WHERE id = @id", ("id", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return new StoredName(reader.GetString(0), Convert.ToInt32(reader.GetValue(1)));
+    }
+
+    /// <summary>How many entries rank above the given one: two index range counts, in the tie order.</summary>
+    private static async Task<int> RankOfAsync(DbConnection connection, DbTransaction transaction,
+        string board, long playerId, long score, long reachedAt, CancellationToken cancel)
+    {
+        using var command = Command(connection, transaction,
+            """
+            SELECT (SELECT COUNT(*) FROM scores WHERE board = @board AND score > @score)
+                 + (SELECT COUNT(*) FROM scores WHERE board = @board AND score = @score
+                      AND (reached_at < @reached OR (reached_at = @reached AND player_id < @player)))
+            """,
+            ("board", board), ("score", score), ("reached", reachedAt), ("player", playerId));
+        return Convert.ToInt32(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+}

@@ -1,0 +1,96 @@
+using DiceBowl.Engine.Assets;
+using DiceBowl.Engine.Hosting;
+using DiceBowl.Engine.Logging;
+using DiceBowl.Game.Shell;
+using DiceBowl.Game.Table;
+using DiceBowl.Game.Tests.Table;
+using DiceBowl.Testing;
+
+namespace DiceBowl.Game.Tests.Scenes;
+
+/// <summary>The scenes on a damaged copy of the assets folder: what a player with a broken install sees.</summary>
+public sealed class SceneAssetsTests
+{
+    public enum Damage
+    {
+        Garbage,
+        /// <summary>Garbage without read permission: unreadable both to a reader the permission stops and to root.</summary>
+        LockedGarbage,
+        FolderOfThatName,
+        NoFolderAtAll,
+    }
+
+    [Theory]
+    [InlineData("sprites/board/cell", Damage.Garbage)]
+    [InlineData("sprites/ui/button_xoc", Damage.Garbage)]
+    [InlineData("sprites/dice/die0", Damage.LockedGarbage)]
+    [InlineData("sprites/chips/chip_1", Damage.FolderOfThatName)]
+    [InlineData("", Damage.NoFolderAtAll)]
+    public void The_table_builds_whole_and_plays_with_one_error_for_a_damaged_assets_folder(string picture, Damage damage)
+    {
+        using var folder = new TempFolder();
+        var assets = DamagedCopy(folder, picture, damage);
+        using var table = new TableFixture(new HostOptions { AssetsDirectory = assets });
+
+        var error = Assert.Single(table.Host.LogLines, l => l.Level == LogLevel.Error).Text;
+        Assert.Contains(damage == Damage.NoFolderAtAll ? assets : picture, error, StringComparison.Ordinal);
+
+        Assert.Equal(GamePlay.SceneName, table.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.All(Board.I!.BUTTONS!, cell => Assert.True(cell is { IsAlive: true }));
+        Assert.All(MoneyPick.I!.MONEY_BUTTONS, chip => Assert.True(chip is { IsAlive: true }));
+        Assert.All(Dices.I!.DICES, die => Assert.True(die is { IsAlive: true }));
+        Assert.NotNull(Bowl.I);
+        Assert.Equal("noname\n20K", table.InfoText);
+        Assert.Contains("Xốc", table.Host.DrawnTexts);
+
+        table.TouchBowl();
+        table.TouchCell(0);
+        Assert.Equal(19f, table.Money);
+        Assert.Single(MoneyManager.I!.COINS);
+        Assert.Single(table.Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_menu_builds_whole_with_one_error_for_an_unreadable_title()
+    {
+        using var folder = new TempFolder();
+        var assets = DamagedCopy(folder, "sprites/menu/title", Damage.Garbage);
+        using var host = MenuHostOn(assets);
+
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("sprites/menu/title", StringComparison.Ordinal));
+        Assert.Single(host.LogLines, l => l.Level == LogLevel.Error);
+        Assert.Contains("Chơi ngay", host.DrawnTexts);
+        Assert.NotNull(MainMenu.I);
+    }
+
+    private static HeadlessHost MenuHostOn(string assets)
+    {
+        var host = DiceBowlGame.StartHeadless(new HostOptions { AssetsDirectory = assets });
+        host.LoadScene(MainMenu.SceneName);
+        return host;
+    }
+
+    /// <summary>A copy of the game's assets with one picture damaged, or a path where no assets folder is.</summary>
+    private static string DamagedCopy(TempFolder folder, string picture, Damage damage)
+    {
+        var copy = Path.Combine(folder.Path, "assets");
+        if (damage == Damage.NoFolderAtAll) return copy;
+        var source = AssetLibrary.LocateDefaultRoot();
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var damaged = Path.Combine(copy, picture + ".png");
+        File.Delete(damaged);
+        if (damage == Damage.FolderOfThatName)
+        {
+            Directory.CreateDirectory(damaged);
+            return copy;
+        }
+        File.WriteAllText(damaged, "not a picture: the install was damaged");
+        if (damage == Damage.LockedGarbage && !OperatingSystem.IsWindows()) File.SetUnixFileMode(damaged, UnixFileMode.None);
+        return copy;
+    }
+}

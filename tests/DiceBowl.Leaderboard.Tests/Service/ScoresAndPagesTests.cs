@@ -1,0 +1,137 @@
+using DiceBowl.Leaderboard.Tests.Fixtures;
+
+namespace DiceBowl.Leaderboard.Tests.Service;
+
+/// <summary>What each board keeps, the tie order, and pages with the caller's own entry, on every backend.</summary>
+public sealed class ScoresAndPagesTests
+{
+    public static TheoryData<string, string, double[], long> KeepCases()
+    {
+        var cases = new TheoryData<string, string, double[], long>();
+        foreach (var b in Backend.Names)
+        {
+            cases.Add(b, "money", [500, 300], 300);
+            cases.Add(b, "money", [500, 500], 500);
+            cases.Add(b, "money", [-5, 2147483647], 2147483647);
+            cases.Add(b, "score", [500, 300], 500);
+            cases.Add(b, "score", [300, 500], 500);
+            cases.Add(b, "score", [500, 500], 500);
+            cases.Add(b, "level", [-7, -9, -2], -2);
+            cases.Add(b, "level", [-2147483648], -2147483648);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeepCases))]
+    public async Task MoneyKeepsTheLatestScoreAndLevelKeepTheBest(string backend, string board, double[] submissions, long kept)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var player = await service.JoinAsync("Player_01");
+
+        SubmitResult? last = null;
+        foreach (var score in submissions)
+        {
+            db.Clock.Advance(TimeSpan.FromSeconds(1));
+            last = await service.SubmitScoreAsync(player.Session, board, score);
+        }
+
+        Assert.Equal(new SubmitResult(0, kept), last);
+        var page = await service.GetPageAsync(board, 50, player.Session);
+        Assert.Equal([new PageEntry(0, player.Name, kept)], page.Entries);
+        Assert.Equal(new PageEntry(0, player.Name, kept), page.Me);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task TiesRankWhoReachedTheScoreFirstThenTheLowerPlayerId(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var first = await service.JoinAsync("First_one");
+        var second = await service.JoinAsync("Second_one");
+        var third = await service.JoinAsync("Third_one");
+        var top = await service.JoinAsync("Top_player");
+
+        await service.SubmitScoreAsync(second.Session, "score", 100);   // t0: second and third reach 100 in the same instant,
+        await service.SubmitScoreAsync(third.Session, "score", 100);    // so the lower id (second) goes first
+        db.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        await service.SubmitScoreAsync(first.Session, "score", 100);    // t1: reached later, ranks after both despite the lowest id
+        await service.SubmitScoreAsync(top.Session, "score", 101);
+        db.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        var again = await service.SubmitScoreAsync(second.Session, "score", 100); // an equal score keeps its old reach time
+
+        Assert.Equal(new SubmitResult(1, 100), again);
+        var page = await service.GetPageAsync("score", 50, null);
+        Assert.Equal([top.Name, second.Name, third.Name, first.Name], page.Entries.Select(e => e.Name));
+        Assert.Equal([0, 1, 2, 3], page.Entries.Select(e => e.Rank));
+        Assert.Null(page.Me);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task APageHoldsTheFirstEntriesAndTheCallersOwnWithItsRankWhenOffThePage(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var players = new List<TestPlayer>();
+        for (var i = 0; i < 6; i++)
+        {
+            var player = await service.JoinAsync($"Player_{i:D2}");
+            players.Add(player);
+            await service.SubmitScoreAsync(player.Session, "money", 1000 - i * 10);
+        }
+        var newcomer = await service.JoinAsync("Newcomer");
+
+        var page = await service.GetPageAsync("money", 3, players[5].Session);
+        Assert.Equal([players[0].Name, players[1].Name, players[2].Name], page.Entries.Select(e => e.Name));
+        Assert.Equal(new PageEntry(5, players[5].Name, 950), page.Me);
+
+        var withoutScore = await service.GetPageAsync("money", 100, newcomer.Session);
+        Assert.Equal(6, withoutScore.Entries.Count);
+        Assert.Null(withoutScore.Me);
+        Assert.Empty((await service.GetPageAsync("level", 50, players[0].Session)).Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task PageSizesAndBoardsOutsideTheCatalogueAreRefused(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var player = await service.JoinAsync("Player_01");
+
+        foreach (var limit in new[] { 0, -1, 101 })
+            Assert.Equal(LeaderboardError.InvalidInput, (await Assert.ThrowsAsync<LeaderboardException>(() => service.GetPageAsync("money", limit, null))).Error);
+        Assert.Empty((await service.GetPageAsync("money", 100, null)).Entries);
+        foreach (var board in new[] { "Money", "coins", "" })
+        {
+            Assert.Equal(LeaderboardError.UnknownBoard, (await Assert.ThrowsAsync<LeaderboardException>(() => service.GetPageAsync(board, 10, null))).Error);
+            Assert.Equal(LeaderboardError.UnknownBoard, (await Assert.ThrowsAsync<LeaderboardException>(() => service.SubmitScoreAsync(player.Session, board, 1))).Error);
+        }
+        var refused = await Assert.ThrowsAsync<LeaderboardException>(() => service.SubmitScoreAsync(player.Session, "money", double.NaN));
+        Assert.Equal(LeaderboardError.InvalidInput, refused.Error);
+        Assert.Empty((await service.GetPageAsync("money", 10, null)).Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task ParallelSubmissionsOfOnePlayerLoseNoUpdate(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var player = await service.JoinAsync("Busy_player");
+        var scores = Enumerable.Range(1, 64).Select(i => (double)(i * 37 % 64)).ToArray();
+
+        var best = await Task.WhenAll(scores.Select(score => Task.Run(() => service.SubmitScoreAsync(player.Session, "score", score))));
+        var latest = await Task.WhenAll(scores.Select(score => Task.Run(() => service.SubmitScoreAsync(player.Session, "money", score))));
+
+        Assert.Equal(63, (await service.GetPageAsync("score", 10, null)).Entries.Single().Score);
+        Assert.All(best.Zip(scores), pair => Assert.True(pair.First.Score >= pair.Second));
+        // "Latest" is whichever submission the database committed last: one of them, never a mix or a loss.
+        var kept = (await service.GetPageAsync("money", 10, null)).Entries.Single().Score;
+        Assert.Contains((double)kept, scores);
+        Assert.All(latest, result => Assert.Equal(0, result.Rank));
+    }
+}

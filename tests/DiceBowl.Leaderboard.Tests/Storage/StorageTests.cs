@@ -1,0 +1,100 @@
+using System.Security.Cryptography;
+using System.Text;
+using DiceBowl.Leaderboard.Storage;
+using DiceBowl.Leaderboard.Tests.Fixtures;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace DiceBowl.Leaderboard.Tests.Storage;
+
+public sealed class StorageTests
+{
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task AReopenedDatabaseKeepsItsPlayersSessionsAndScores(string backend)
+    {
+        using var db = new Backend(backend);
+        var first = await db.OpenServiceAsync();
+        var player = await first.JoinAsync("Player_01");
+        await first.SubmitScoreAsync(player.Session, "score", 77);
+        first.Dispose();
+
+        var second = await db.OpenServiceAsync();
+        var session = await second.AuthenticateAsync(player.Token);
+        Assert.Equal(new PageEntry(0, player.Name, 77), (await second.GetPageAsync("score", 50, session)).Me);
+        Assert.NotNull(await second.SignInAsync(player.Id, player.Secret));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task ADatabaseFromANewerVersionIsRefusedWithItsReason(string backend)
+    {
+        using var db = new Backend(backend);
+        (await db.OpenServiceAsync()).Dispose();
+        await ExecuteAsync(db, "INSERT INTO schema_version (version) VALUES (99)");
+
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => LeaderboardStores.OpenAsync(db.Database));
+        Assert.Contains("schema version 99", refused.Message);
+    }
+
+    [Fact]
+    public async Task SecretsAndTokensAreStoredOnlyAsTheirHashesInWalModeWithFullSync()
+    {
+        using var db = new Backend(Backend.Sqlite);
+        var service = await db.OpenServiceAsync();
+        var player = await service.JoinAsync("Player_01");
+
+        using var raw = new SqliteConnection($"Data Source={db.Database};Pooling=False");
+        raw.Open();
+        Assert.Equal(SHA256.HashData(Convert.FromHexString(player.Secret)), Scalar<byte[]>(raw, "SELECT secret_hash FROM players"));
+        Assert.Equal(SHA256.HashData(Encoding.UTF8.GetBytes(player.Token)), Scalar<byte[]>(raw, "SELECT token_hash FROM sessions"));
+        Assert.Equal("wal", Scalar<string>(raw, "PRAGMA journal_mode"));
+        raw.Close();
+
+        var bytes = await File.ReadAllBytesAsync(db.Database);
+        var wal = File.Exists(db.Database + "-wal") ? await File.ReadAllBytesAsync(db.Database + "-wal") : [];
+        foreach (var clear in new[] { player.Secret, player.Token, player.Secret.ToUpperInvariant() })
+        {
+            Assert.DoesNotContain(clear, Encoding.Latin1.GetString(bytes));
+            Assert.DoesNotContain(clear, Encoding.Latin1.GetString(wal));
+        }
+        Assert.Equal(-1, bytes.AsSpan().IndexOf(Convert.FromHexString(player.Secret)));
+        Assert.Equal(-1, wal.AsSpan().IndexOf(Convert.FromHexString(player.Secret)));
+    }
+
+    [Theory]
+    [InlineData("Host=/tmp/x;Username=u;Database=d", true)]
+    [InlineData("host=db.internal; Database=d", true)]
+    [InlineData("Server=db;Database=d", true)]
+    [InlineData("/var/lib/dicebowl/leaderboard.db", false)]
+    [InlineData("leaderboard.db", false)]
+    [InlineData("odd=name.db", false)]
+    public void TheDatabaseSettingIsAConnectionStringOnlyInNpgsqlsForm(string setting, bool postgres)
+        => Assert.Equal(postgres, LeaderboardStores.IsPostgres(setting));
+
+    private static T Scalar<T>(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (T)command.ExecuteScalar()!;
+    }
+
+    private static async Task ExecuteAsync(Backend db, string sql)
+    {
+        if (db.Name == Backend.Postgres)
+        {
+            await using var connection = new NpgsqlConnection(db.Database);
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand(sql, connection);
+            await command.ExecuteNonQueryAsync();
+        }
+        else
+        {
+            await using var connection = new SqliteConnection($"Data Source={db.Database};Pooling=False");
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+}

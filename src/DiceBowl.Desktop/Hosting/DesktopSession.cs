@@ -83,21 +83,24 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     internal int? Open()
     {
-        var lookup = FontLocator.Locate(settings.FontPath);
+        // Asking fontconfig and checking the font file's structure run beside building the runtime.
+        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath));
+
+        RaylibTraceLog.RouteTo(log);
+        remembered = WindowMemory.Load(settings.DataDirectory, log);
+        var seed = settings.Seed ?? Random.Shared.Next();
+        log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
+
+        if (StartRuntime(seed) is { } failed) return failed;
+
+        var lookup = locating.GetAwaiter().GetResult();
         if (lookup.Files is not { } fontFiles)
         {
             log.Error(lookup.Problem!);
             return ExitCodes.NoFont;
         }
-
-        RaylibTraceLog.RouteTo(log);
-        remembered = WindowMemory.Load(settings.DataDirectory, log);
-        // The glyphs rasterise on worker threads while the runtime is built and the window opens.
+        // The font files are read on worker threads while the window opens.
         fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
-        var seed = settings.Seed ?? Random.Shared.Next();
-        log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
-
-        if (StartRuntime(seed) is { } failed) return failed;
 
         window.Open(settings.WindowSizeGiven || remembered is null ? settings.WindowSize : remembered.Size);
         window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));

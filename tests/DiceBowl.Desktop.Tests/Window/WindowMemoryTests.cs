@@ -1,4 +1,3 @@
-using System.Text.Json;
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Desktop.Window;
@@ -50,8 +49,10 @@ public sealed class WindowMemoryTests
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"width\": 400 }")]
+    [InlineData("width=wide")]
+    [InlineData("fullScreen=maybe")]
+    [InlineData("")]
     public void An_unreadable_memory_file_opens_the_window_as_set_with_a_warning(string content)
     {
         using var data = new TempFolder();
@@ -84,7 +85,15 @@ public sealed class WindowMemoryTests
         Assert.False(sound.On);
     }
 
+    [Fact]
+    public void What_is_saved_reads_back_the_same_and_names_it_does_not_know_are_passed_over()
+    {
+        var memory = new WindowMemory { Width = 610, Height = 1000, X = -20, Y = 35, FullScreen = true, SoundOn = false };
+
+        Assert.Equal(memory, WindowMemory.Parse((memory + "zoom=2\n").Split('\n')));
+        Assert.Equal(new WindowMemory { Width = 300 }, WindowMemory.Parse(["width=300"]));
+    }
+
     private static WindowMemory Remembered(string dataDirectory) =>
-        JsonSerializer.Deserialize<WindowMemory>(File.ReadAllText(Path.Combine(dataDirectory, WindowMemory.FileName)),
-            new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase })!;
+        WindowMemory.Parse(File.ReadAllLines(Path.Combine(dataDirectory, WindowMemory.FileName)));
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace DiceBowl.Testing;
@@ -15,6 +16,23 @@ public static class ChildProbe
         if (!File.Exists(probe))
             throw new InvalidOperationException($"The crash probe is not built at \"{probe}\"; building the test project builds it.");
         return probe;
+    }
+
+    /// <summary>
+    /// Starts the test assembly's probe on the tests' own runtime with its output and errors
+    /// piped to the test, so the test can read what it reports and kill it at a moment it chooses.
+    /// </summary>
+    public static Process Start(Assembly testAssembly, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Locate(testAssembly));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return Process.Start(start) ?? throw new InvalidOperationException("The crash probe did not start.");
     }
 
     /// <summary>The dotnet host that runs the tests, so the probe runs on the same runtime.</summary>

@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Settings;
 using DiceBowl.Engine;
 
 namespace DiceBowl.Desktop.Hosting;
@@ -18,5 +19,5 @@ public sealed record GameOption(string Key, string Default, string Description)
     public bool IsFlag { get; init; }
 
     public string OptionName => "--" + Key;
-    public string Variable => "DICEBOWL_" + Key.ToUpperInvariant().Replace('-', '_');
+    public string Variable => SettingVariable.For(OptionName);
 }

@@ -12,8 +12,10 @@ namespace DiceBowl.Desktop.Input;
 /// The pointer read from the X server's input extension (XInput 2) on a connection of our own:
 /// the server queues every press, release and move of the window with the point where it
 /// happened, so a tap whose press and release arrive together is still two events, in order.
-/// Selecting these events on the window takes them from the window library, so the wheel
-/// (buttons 4 and 5 to the X server) is read here as well.
+/// Selecting these events on the window takes them from the window library: Raylib's own mouse
+/// calls (buttons, position, wheel) then see nothing, so everything on the desktop reads the
+/// pointer from the runtime's input frame, and the wheel (buttons 4 and 5 to the X server) is
+/// read here as well.
 /// </summary>
 internal sealed unsafe class X11PointerEvents : IPointerEventSource
 {

@@ -8,7 +8,7 @@ using DiceBowl.Engine.UI;
 namespace DiceBowl.Desktop.Sample;
 
 /// <summary>
-/// The window's start scene until the game's own scenes take over: Vietnamese text at a few
+/// The window's own check (<c>--scene Sample</c>), apart from the game: Vietnamese text at a few
 /// sizes, plain and rich, a tinted turning sprite, bar and dial fills, a text input and a
 /// button that plays a sound. It shows at a glance that the platform pieces work.
 /// </summary>

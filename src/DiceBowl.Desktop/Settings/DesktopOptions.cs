@@ -7,81 +7,79 @@ namespace DiceBowl.Desktop.Settings;
 /// <summary>The command line's options, each with the environment variable that stands in for it.</summary>
 internal sealed class DesktopOptions
 {
+    private readonly List<EnvironmentBinding> bindings = [];
+
+    /// <summary>
+    /// Each option is declared through <see cref="Add{T}"/>, which puts it on the command line and
+    /// binds its environment variable (named by <see cref="SettingVariable"/>, shown in the help).
+    /// </summary>
     public DesktopOptions(SettingsDefaults defaults)
     {
-        DataDirectory = new Option<string>("--data-dir")
+        Root = new RootCommand("DiceBowl: a dice-bowl betting table game.");
+        DataDirectory = Add(new Option<string>("--data-dir")
         {
-            Description = "Folder for preferences, the log and screenshots. (env DICEBOWL_DATA_DIR)",
+            Description = "Folder for preferences, the log and screenshots.",
             HelpName = "DIR",
             DefaultValueFactory = _ => defaults.DataDirectory,
-        };
-        Font = new Option<string?>("--font")
+        });
+        Font = Add(new Option<string?>("--font")
         {
-            Description = "TTF/OTF font file for all text; default: the system's sans-serif font (fc-match), else well-known paths. (env DICEBOWL_FONT)",
+            Description = "TTF/OTF font file for all text; default: the system's sans-serif font (fc-match), else well-known paths.",
             HelpName = "FILE",
-        };
-        WindowSize = new Option<WindowSize>("--window-size")
+        });
+        WindowSize = Add(new Option<WindowSize>("--window-size")
         {
-            Description = "Window size in pixels; the 720x1280 game screen is letterboxed into it. (env DICEBOWL_WINDOW_SIZE)",
+            Description = "Window size in pixels; the 720x1280 game screen is letterboxed into it.",
             HelpName = "WxH",
             DefaultValueFactory = _ => Settings.WindowSize.Default,
             CustomParser = ParseWindowSize,
-        };
-        Mute = new Option<bool>("--mute")
+        });
+        Mute = Add(new Option<bool>("--mute")
         {
-            Description = "Play no sound. (env DICEBOWL_MUTE=1)",
-        };
-        Seed = new Option<int?>("--seed")
+            Description = "Play no sound.",
+        }, isFlag: true);
+        Seed = Add(new Option<int?>("--seed")
         {
-            Description = "Seed of the game's random numbers; default: a new one each start. (env DICEBOWL_SEED)",
+            Description = "Seed of the game's random numbers; default: a new one each start.",
             HelpName = "N",
             CustomParser = ParseSeed,
-        };
-        Scene = new Option<string>("--scene")
+        });
+        Scene = Add(new Option<string>("--scene")
         {
-            Description = "Scene to start with. (env DICEBOWL_SCENE)",
+            Description = "Scene to start with.",
             HelpName = "NAME",
             DefaultValueFactory = _ => defaults.StartScene,
-        };
-        ExitAfter = new Option<double?>("--exit-after")
+        });
+        ExitAfter = Add(new Option<double?>("--exit-after")
         {
-            Description = "End the app this many seconds after the first frame; 0 ends it right after that frame. Default: run until the window is closed. (env DICEBOWL_EXIT_AFTER)",
+            Description = "End the app this many seconds after the first frame; 0 ends it right after that frame. Default: run until the window is closed.",
             HelpName = "SECONDS",
             CustomParser = ParseExitAfter,
-        };
-        Screenshot = new Option<string?>("--screenshot")
+        });
+        Screenshot = Add(new Option<string?>("--screenshot")
         {
-            Description = "Save the last frame (720x1280) as a PNG at this path before the app ends. (env DICEBOWL_SCREENSHOT)",
+            Description = "Save the last frame (720x1280) as a PNG at this path before the app ends.",
             HelpName = "FILE",
-        };
-
-        Root = new RootCommand("DiceBowl: a dice-bowl betting table game.")
-        {
-            DataDirectory, Font, WindowSize, Mute, Seed, Scene, ExitAfter, Screenshot,
-        };
+        });
 
         GameOptions = defaults.GameOptions.Select(game => (game, game.IsFlag
-            ? (Option)new Option<bool>(game.OptionName) { Description = $"{game.Description} (env {game.Variable}=1)" }
-            : new Option<string>(game.OptionName)
+            ? (Option)Add(new Option<bool>(game.OptionName) { Description = game.Description }, isFlag: true)
+            : Add(new Option<string>(game.OptionName)
             {
-                Description = $"{game.Description} (env {game.Variable})",
+                Description = game.Description,
                 HelpName = "VALUE",
                 DefaultValueFactory = _ => game.Default,
-            })).ToArray();
-        foreach (var (_, option) in GameOptions) Root.Options.Add(option);
+            }))).ToArray();
+    }
 
-        Bindings =
-        [
-            new(DataDirectory, "DICEBOWL_DATA_DIR"),
-            new(Font, "DICEBOWL_FONT"),
-            new(WindowSize, "DICEBOWL_WINDOW_SIZE"),
-            new(Mute, "DICEBOWL_MUTE", IsFlag: true),
-            new(Seed, "DICEBOWL_SEED"),
-            new(Scene, "DICEBOWL_SCENE"),
-            new(ExitAfter, "DICEBOWL_EXIT_AFTER"),
-            new(Screenshot, "DICEBOWL_SCREENSHOT"),
-            .. GameOptions.Select(pair => new EnvironmentBinding(pair.Option, pair.Game.Variable, pair.Game.IsFlag)),
-        ];
+    /// <summary>Puts an option on the command line with its environment variable; a flag's variable takes 1 or 0.</summary>
+    private T Add<T>(T option, bool isFlag = false) where T : Option
+    {
+        var variable = SettingVariable.For(option.Name);
+        option.Description = $"{option.Description} (env {variable}{(isFlag ? "=1" : "")})";
+        Root.Options.Add(option);
+        bindings.Add(new EnvironmentBinding(option, variable, isFlag));
+        return option;
     }
 
     public RootCommand Root { get; }
@@ -94,18 +92,10 @@ internal sealed class DesktopOptions
     public Option<double?> ExitAfter { get; }
     public Option<string?> Screenshot { get; }
 
-    public IReadOnlyList<EnvironmentBinding> Bindings { get; }
+    public IReadOnlyList<EnvironmentBinding> Bindings => bindings;
 
     /// <summary>The game's own settings, each with its option.</summary>
     public IReadOnlyList<(Hosting.GameOption Game, Option Option)> GameOptions { get; }
-
-    private static WindowSize ParseWindowSize(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (Settings.WindowSize.TryParse(text, out var size, out var error)) return size;
-        result.AddError($"--window-size: {error}");
-        return Settings.WindowSize.Default;
-    }
 
     private static int? ParseSeed(ArgumentResult result)
     {
@@ -113,6 +103,14 @@ internal sealed class DesktopOptions
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
         result.AddError($"--seed: '{text}' is not a whole number from {int.MinValue} to {int.MaxValue}.");
         return null;
+    }
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (Settings.WindowSize.TryParse(text, out var size, out var error)) return size;
+        result.AddError($"--window-size: {error}");
+        return Settings.WindowSize.Default;
     }
 
     private static double? ParseExitAfter(ArgumentResult result)

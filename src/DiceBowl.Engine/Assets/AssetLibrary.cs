@@ -6,8 +6,8 @@ using DiceBowl.Engine.Rendering;
 namespace DiceBowl.Engine.Assets;
 
 /// <summary>
-/// Pictures and sounds packed with the app, loaded by asset path ("fx/xoc",
-/// "sprites/table/felt") relative to the assets folder. An asset that is missing or cannot be
+/// Pictures and sounds packed with the app, loaded by asset path ("fx/click",
+/// "sprites/ui/panel") relative to the assets folder. An asset that is missing or cannot be
 /// read loads as none and is logged here, once per path, so a scene's build never has to check
 /// or report it and is never stopped by it. A missing assets folder is one error, not one per asset.
 /// </summary>
@@ -32,8 +32,12 @@ public sealed class AssetLibrary
         Root = Path.GetFullPath(root);
         this.log = log;
         folderMissing = !Directory.Exists(Root);
-        if (folderMissing) log.Error($"No assets folder at {Root}: the game runs without its pictures and sounds. The assets folder ships beside the executable.");
+        if (!folderMissing) return;
+        var alsoSearched = Root == BesideExecutable ? $", nor a folder named assets holding {MarkerFileName} above it" : "";
+        log.Error($"No assets folder at {Root}{alsoSearched}: the game runs without its pictures and sounds. The assets folder ships beside the executable.");
     }
+
+    private static string BesideExecutable => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "assets"));
 
     public string Root { get; }
 
@@ -44,7 +48,7 @@ public sealed class AssetLibrary
     /// </summary>
     public static string LocateDefaultRoot()
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        var beside = BesideExecutable;
         if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
         {

@@ -118,7 +118,7 @@ public sealed class ObjectRegistry
         runtime.Guard(component, "destroy hook", component.OnDestroy);
         component.MarkDead();
         component.GameObject.RemoveComponent(component);
-        runtime.Routines.StopAllOwnedBy(component);
+        runtime.Routines.StopAll(component);
         componentsDirty = true;
     }
 

@@ -14,7 +14,7 @@ public sealed record HostOptions
     /// <summary>Length of one headless frame in seconds.</summary>
     public double FrameStep { get; init; } = 1.0 / 60.0;
 
-    /// <summary>The assets folder; found beside the executable or in the source tree when null.</summary>
+    /// <summary>The assets folder; when null, found beside the executable or as the marked assets folder above it.</summary>
     public string? AssetsDirectory { get; init; }
 
     /// <summary>

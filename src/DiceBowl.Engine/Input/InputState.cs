@@ -21,7 +21,7 @@ public sealed class InputState
     public string TypedText => frame.TypedText;
     public string? PastedText => frame.PastedText;
 
-    /// <summary>Set by a widget that has taken this frame's press, so the table does not also act on it.</summary>
+    /// <summary>Set by a widget that has taken this frame's press, so world picking does not also act on it.</summary>
     public bool PointerCaptured { get; set; }
 
     public bool GetKeyDown(Key key) => frame.KeysPressed.Contains(key);

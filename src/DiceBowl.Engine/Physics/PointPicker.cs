@@ -3,7 +3,7 @@ using DiceBowl.Engine.Core;
 
 namespace DiceBowl.Engine.Physics;
 
-/// <summary>Finds the collider under a world point, the way a touch on the table is routed.</summary>
+/// <summary>Finds the collider under a world point, the way a touch on the world is routed.</summary>
 public sealed class PointPicker
 {
     private readonly GameRuntime runtime;

@@ -2,7 +2,7 @@ using DiceBowl.Engine.Core;
 
 namespace DiceBowl.Engine.Prefabs;
 
-/// <summary>Templates by asset path ("TW/Warning"). Loading a path nobody registered gives none.</summary>
+/// <summary>Templates by asset path ("ui/panel"). Loading a path nobody registered gives none.</summary>
 public sealed class PrefabRegistry
 {
     private readonly GameRuntime runtime;

@@ -2,7 +2,7 @@ namespace DiceBowl.Engine.Randomness;
 
 /// <summary>
 /// Hands out queued numbers first (integers to integer draws, floats to float draws), then
-/// falls back to a seeded source. Tests use it to set the dice. A queued integer outside the
+/// falls back to a seeded source. Tests use it to set what a roll gives. A queued integer outside the
 /// asked range is a test fault and throws.
 /// </summary>
 public sealed class ScriptedRandom(IRandomSource fallback) : IRandomSource

@@ -34,8 +34,6 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAllOwnedBy(Component owner) => StopAll(owner);
-
     /// <summary>Resumes the routines whose wait is over (all but end-of-frame waits).</summary>
     internal void RunUpdateStep() => Run(endOfFrame: false);
 

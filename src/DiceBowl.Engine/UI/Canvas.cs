@@ -8,7 +8,7 @@ namespace DiceBowl.Engine.UI;
 /// A screen-space canvas: the root of a tree of UI elements, drawn over the world at the
 /// screen's size. Its reference height is 600 canvas units, so one canvas unit is
 /// screen height ÷ 600 pixels and a world unit of the main camera is 60 canvas units.
-/// The canvas's own transform (the window manager scales it to 1/30) has no effect: under it
+/// The canvas's own transform (a template may scale it) has no effect: under it
 /// an element's <see cref="Transform.Position"/> is its pivot in screen pixels, origin bottom
 /// left. Canvases draw in <see cref="SortingOrder"/>; a canvas inside another draws on its own.
 /// </summary>

@@ -11,8 +11,7 @@ namespace DiceBowl.Engine.UI;
 /// anchors lerped by the pivot) plus <see cref="AnchoredPosition"/>. The transform's local
 /// position is the pivot relative to the parent's pivot, so game code may move an element
 /// through either: whichever was written last wins, and the other follows at the next read
-/// or layout pass. Anchors, pivot and size delta keep the anchored position, as on the
-/// platform the game was written for.
+/// or layout pass. Changing the anchors, pivot or size delta keeps the anchored position.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -10,7 +10,7 @@ namespace DiceBowl.Engine.UI;
 /// sorting order, then what is drawn later), inside scroll-view clips; the object hit and its
 /// ancestors get the press, drag, release and click, each event going to the first of them that
 /// takes it. A press that hits the UI sets <see cref="InputState.PointerCaptured"/> on every frame
-/// of its gesture, so the table does not also act on it. Once a held pointer has moved more than
+/// of its gesture, so world picking does not also act on it. Once a held pointer has moved more than
 /// <see cref="DragThreshold"/> pixels, the gesture is a drag: if a different object (a scroll view)
 /// takes the drag, the pressed button is released and never clicks.
 /// </summary>

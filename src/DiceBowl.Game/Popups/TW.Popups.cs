@@ -22,23 +22,11 @@ public sealed partial class TW
         return board;
     }
 
-    public TWWarningYN? AddWarningYN(string title, string content, TWBoard.yes? onyes, TWBoard.no? onno)
-    {
-        if (MakeBoard<TWWarningYN>("WarningYN") is not { } board) return null;
-        Settext(board, title, content);
-        board.AddYes(onyes);
-        board.AddNo(onno);
-        return board;
-    }
+    public TWWarningYN? AddWarningYN(string title, string content, TWBoard.yes? onyes, TWBoard.no? onno) =>
+        MakeQuestion<TWWarningYN>("WarningYN", title, content, onyes, onno);
 
-    public TWWarningInput? AddWarningInput(string title, string content, TWBoard.yes? onyes, TWBoard.no? onno)
-    {
-        if (MakeBoard<TWWarningInput>("WarningInput") is not { } board) return null;
-        Settext(board, title, content);
-        board.AddYes(onyes);
-        board.AddNo(onno);
-        return board;
-    }
+    public TWWarningInput? AddWarningInput(string title, string content, TWBoard.yes? onyes, TWBoard.no? onno) =>
+        MakeQuestion<TWWarningInput>("WarningInput", title, content, onyes, onno);
 
     /// <summary>
     /// A loading bar full after <paramref name="timeout"/> seconds, which then closes and runs
@@ -79,6 +67,16 @@ public sealed partial class TW
     public GameObject? AddTWByName(string name) => AddPbjectWarning(Getprefap(name));
 
     public static GameObject? AddTWByName_s(string name) => I.AddTWByName(name);
+
+    /// <summary>A board with both answers: its texts set and the caller's callbacks added to each list.</summary>
+    private T? MakeQuestion<T>(string name, string title, string content, TWBoard.yes? onyes, TWBoard.no? onno) where T : TWBoard
+    {
+        if (MakeBoard<T>(name) is not { } board) return null;
+        Settext(board, title, content);
+        board.AddYes(onyes);
+        board.AddNo(onno);
+        return board;
+    }
 
     private T? MakeBoard<T>(string name) where T : class
     {

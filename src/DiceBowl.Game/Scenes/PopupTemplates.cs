@@ -54,8 +54,7 @@ internal static class PopupTemplates
 
     private static GameObject BuildCanvas(GameRuntime runtime)
     {
-        var root = runtime.CreateObject("TW");
-        root.AddComponent<Canvas>().SortingOrder = CanvasSortingOrder;
+        var root = runtime.CreateCanvas("TW", CanvasSortingOrder).GameObject;
         root.AddComponent<TW>();
         return root;
     }
@@ -144,9 +143,7 @@ internal static class PopupTemplates
 
     private static GameObject BuildToast(GameRuntime runtime)
     {
-        var root = runtime.CreateObject("toast_simple");
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = Vector2.Zero;
+        var root = Element(runtime, "toast_simple", null, Centre, Vector2.Zero, Vector2.Zero).GameObject;
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;

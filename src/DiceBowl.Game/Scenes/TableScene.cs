@@ -29,8 +29,8 @@ internal static class TableScene
         SceneKit.MainCamera(runtime, new Color4(0.05f, 0.2f, 0.12f));
         SceneKit.Sprite(runtime, "Table", "sprites/table/felt", 10f, new Vector3(0, 0, 10));
 
-        var bowl = BuildBowl(runtime);
-        var dices = BuildDice(runtime);
+        BuildBowl(runtime);
+        BuildDice(runtime);
         var board = BuildBoard(runtime);
         var pick = BuildChipPicker(runtime);
 
@@ -45,11 +45,9 @@ internal static class TableScene
         gamePlay.SPRITE_XOC = runtime.Assets.LoadSprite("sprites/ui/button_xoc");
         gamePlay.SPRITE_MO = runtime.Assets.LoadSprite("sprites/ui/button_mo");
         BuildCanvas(runtime, gamePlay);
-        _ = bowl;
-        _ = dices;
     }
 
-    private static Bowl BuildBowl(GameRuntime runtime)
+    private static void BuildBowl(GameRuntime runtime)
     {
         var centre = TableLayout.BowlCentre;
         var bowlObject = runtime.CreateObject("Bowl");
@@ -70,10 +68,9 @@ internal static class TableScene
         bowl.BOWL_DOWN = plate;
         bowl.BOWL_UP_child = coverPicture.GameObject;
         bowl.BOWL_DOWN_child = platePicture.GameObject;
-        return bowl;
     }
 
-    private static Dices BuildDice(GameRuntime runtime)
+    private static void BuildDice(GameRuntime runtime)
     {
         var dices = runtime.CreateObject("Dices").AddComponent<Dices>();
         for (var k = 0; k < 6; k++) dices.SPRITES[k] = SceneKit.LoadSprite(runtime, $"sprites/dice/die{k}", TableLayout.DieSize);
@@ -85,7 +82,6 @@ internal static class TableScene
             die.Sprite = dices.SPRITES[0];
             dices.DICES[i] = die;
         }
-        return dices;
     }
 
     private static Board BuildBoard(GameRuntime runtime)

@@ -32,7 +32,7 @@ public static class TH
     public static bool IS_ERROR;
     public static string? STR;
 
-    /// <summary>Where pages come from; tests point it at a server of their own.</summary>
+    /// <summary>What downloads the pages; tests give it a clock of their own and a smaller size cap.</summary>
     public static IPageDownloader Pages { get; set; } = HttpPageDownloader.Shared;
 
     /// <summary>The latest background download, finished or not: tests wait on it instead of on the clock.</summary>

@@ -19,8 +19,6 @@ public sealed class Coin : Behaviour
     public SpriteRenderer? SPRITE;
     public int BOARD_VIEW_ID;
 
-    /// <summary>Value this chip will credit when paid, set by the settlement when it decides the payment.</summary>
-    internal float PendingCredit { get; set; }
     internal bool IsPaid { get; private set; }
 
     public void autodestoymewin()
@@ -50,7 +48,6 @@ public sealed class Coin : Behaviour
     {
         if (IsPaid) return;
         IsPaid = true;
-        PendingCredit = 0;
         PlayerInfo.MONEY.PlusAndSave(ChipValue);
     }
 

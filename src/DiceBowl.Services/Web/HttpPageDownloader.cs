@@ -14,6 +14,9 @@ public sealed class HttpPageDownloader : IPageDownloader
     public const int DefaultMaxBytes = 1 << 20;
     public const int MaxRedirects = 5;
 
+    /// <summary>The longest time limit taken as given; a longer one is cut to this (timers cannot run for weeks).</summary>
+    public static readonly TimeSpan LongestTimeLimit = TimeSpan.FromDays(1);
+
     // One client for the app: a client per download would leave a socket behind each time.
     private static readonly HttpClient Client = CreateClient();
 
@@ -37,6 +40,7 @@ public sealed class HttpPageDownloader : IPageDownloader
     {
         if (WebAddress.Parse(address) is not { } uri) return PageDownload.Failed($"'{address}' is not an http or https address");
         if (timeLimit <= TimeSpan.Zero) return PageDownload.Failed($"the time limit {timeLimit} leaves no time to download");
+        if (timeLimit > LongestTimeLimit) timeLimit = LongestTimeLimit;
 
         using var limit = new CancellationTokenSource(timeLimit, time);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(limit.Token, cancellation);
@@ -69,7 +73,7 @@ public sealed class HttpPageDownloader : IPageDownloader
         {
             return PageDownload.Failed($"the download of {uri} was cancelled");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
         {
             return PageDownload.Failed($"{uri} could not be downloaded: {ex.Message}");
         }

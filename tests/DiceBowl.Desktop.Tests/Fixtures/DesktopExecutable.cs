@@ -50,12 +50,19 @@ public static class DesktopExecutable
         return [dotnet, AssemblyPath];
     }
 
+    /// <summary>The command line that starts the app with these arguments.</summary>
+    public static List<string> Command(IEnumerable<string> arguments) => [.. Command(), .. arguments];
+
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
     public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var command = Command();
-        command.AddRange(arguments);
-        return Start(command, needsDisplay, timeout, environment);
+        var command = Command(arguments);
+        if (needsDisplay && !VirtualDisplay.HasDisplay)
+        {
+            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+            command.InsertRange(0, [xvfb, "-a"]);
+        }
+        return RunProcess(command, timeout, environment);
     }
 
     /// <summary>
@@ -72,11 +79,11 @@ public static class DesktopExecutable
             // Held for a few frames, as a finger does.
             "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
             "wait $game";
-        return Start([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(), .. arguments], needsDisplay: false, timeout,
+        return RunProcess([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(arguments)], timeout,
             new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
     }
 
-    /// <summary>Runs any command (the published build, dotnet publish) to its end, as <see cref="Run"/> does.</summary>
+    /// <summary>Runs any command (the published build, dotnet publish) to its end; under xvfb-run when asked to and the session has no display.</summary>
     public static Outcome Start(List<string> command, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         if (needsDisplay && !VirtualDisplay.HasDisplay)
@@ -84,9 +91,13 @@ public static class DesktopExecutable
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
             command.InsertRange(0, [xvfb, "-a"]);
         }
+        return RunProcess(command, timeout, environment);
+    }
 
-        var start = StartInfo(command, environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+    /// <summary>Runs a command to its end, killing it after <paramref name="timeout"/>.</summary>
+    public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(command, environment)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         var output = new StringBuilder();
         var errors = new StringBuilder();

@@ -33,6 +33,9 @@ public sealed class RunningDesktop : IDisposable
         return app;
     }
 
+    /// <summary>The app's process, as its window's _NET_WM_PID names it.</summary>
+    public int ProcessId => process.Id;
+
     public IReadOnlyList<string> Lines
     {
         get { lock (lines) return lines.ToList(); }

@@ -8,6 +8,9 @@ public static class VirtualDisplay
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
+    /// <summary>The program that sends real pointer and key events to a window.</summary>
+    public static string? Xdotool => FindOnPath("xdotool");
+
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static bool Available => HasDisplay || XvfbRun is not null;

@@ -8,6 +8,7 @@ using DiceBowl.Testing;
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>The real executable in a real (or virtual) window, start to clean exit.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

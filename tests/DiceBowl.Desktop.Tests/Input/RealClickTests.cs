@@ -36,7 +36,7 @@ public sealed partial class RealClickTests
             ["--scene", ClickRecorderScene.Name, "--window-size", $"{WindowWidth}x{WindowHeight}", "--mute", "--data-dir", data.Path, "--exit-after", "120"],
             new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null });
         Assert.True(app.WaitForLines(l => l.Contains(ClickRecorderScene.ReadyLine), 1, Limit), $"The click recorder did not start.\n{app.Transcript}");
-        var window = screen.Xdo("search", "--sync", "--name", "^DiceBowl$").Split('\n')[0].Trim();
+        var window = screen.Xdo("search", "--sync", "--pid", app.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
         var letterbox = LetterboxOf(screen.Xdo("getwindowgeometry", window));
         Assert.True(letterbox.Area.X > 0, "The window should have bars left and right, so the test also checks the letterbox.");
 

@@ -142,4 +142,29 @@ public sealed class SettingsParsingTests
         Assert.Contains("540x960", result.Output);
         Assert.Contains("Sample", result.Output);
     }
+
+    private static readonly SettingsDefaults WithGameFlag = Defaults with
+    {
+        GameOptions = [new DiceBowl.Desktop.Hosting.GameOption("ad-close-early", "false", "Close ads early.") { IsFlag = true }],
+    };
+
+    [Theory]
+    [InlineData(new string[0], null, "false")]
+    [InlineData(new[] { "--ad-close-early" }, null, "true")]
+    [InlineData(new string[0], "1", "true")]
+    [InlineData(new string[0], "off", "false")]
+    public void A_yes_no_game_setting_is_given_by_its_name_alone_or_by_its_variable(string[] args, string? variable, string expected)
+    {
+        var result = DesktopSettings.Parse(args, name => name == "DICEBOWL_AD_CLOSE_EARLY" ? variable : null, WithGameFlag);
+        Assert.True(result.ShouldRun, result.Output);
+        Assert.Equal(expected, result.Settings!.GameSettings["ad-close-early"]);
+    }
+
+    [Fact]
+    public void A_yes_no_game_setting_with_another_word_in_its_variable_is_refused_naming_the_variable()
+    {
+        var result = DesktopSettings.Parse([], name => name == "DICEBOWL_AD_CLOSE_EARLY" ? "maybe" : null, WithGameFlag);
+        Assert.False(result.ShouldRun);
+        Assert.Contains("DICEBOWL_AD_CLOSE_EARLY", result.Output);
+    }
 }

@@ -122,6 +122,21 @@ public sealed class AssetLibraryTests
     }
 
     [Fact]
+    public void A_missing_folder_beside_the_executable_names_it_and_the_marker_looked_for_above_it()
+    {
+        // The engine's tests have no assets beside them.
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        Assert.False(Directory.Exists(beside));
+        var log = new Log();
+
+        _ = new AssetLibrary(beside, log);
+
+        var error = Assert.Single(Errors(log));
+        Assert.Contains(Path.GetFullPath(beside), error, StringComparison.Ordinal);
+        Assert.Contains(AssetLibrary.MarkerFileName, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_sound_loads_as_none_is_logged_once_and_is_looked_for_again()
     {
         using var folder = new TempFolder();

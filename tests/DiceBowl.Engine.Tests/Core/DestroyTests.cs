@@ -23,7 +23,7 @@ public sealed class DestroyTests
     }
 
     [Fact]
-    public void ADestroyedObjectIsThereUntilTheEndOfTheFrameThenGoneWithItsChildren()
+    public void A_destroyed_object_is_there_until_the_end_of_the_frame_then_gone_with_its_children()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;
@@ -60,7 +60,7 @@ public sealed class DestroyTests
     }
 
     [Fact]
-    public void AnImmediateDestroyRunsTheDestroyHooksInsideTheCall()
+    public void An_immediate_destroy_runs_the_destroy_hooks_inside_the_call()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;
@@ -80,7 +80,7 @@ public sealed class DestroyTests
     }
 
     [Fact]
-    public void DestroyingABehaviourLeavesItsObject()
+    public void Destroying_a_behaviour_leaves_its_object()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;
@@ -102,7 +102,7 @@ public sealed class DestroyTests
     }
 
     [Fact]
-    public void ADestroyAskedForByADestroyHookIsCarriedOutInTheSameFrame()
+    public void A_destroy_asked_for_by_a_destroy_hook_is_carried_out_in_the_same_frame()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;

@@ -6,7 +6,7 @@ namespace DiceBowl.Engine.Tests.Core;
 public sealed class LifecycleTests
 {
     [Fact]
-    public void ADisabledBehaviourStartsInTheFirstFrameItIsEnabled()
+    public void A_disabled_behaviour_starts_in_the_first_frame_it_is_enabled()
     {
         var log = new HookLog();
         Probe probe = null!;
@@ -26,7 +26,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourOnAnInactiveObjectWaitsUntilTheObjectIsActive()
+    public void A_behaviour_on_an_inactive_object_waits_until_the_object_is_active()
     {
         var log = new HookLog();
         Probe probe = null!;
@@ -51,13 +51,13 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AFailingCreationOrFirstFrameHookIsLoggedAndTheOthersStillRun()
+    public void A_failing_creation_or_first_frame_hook_is_logged_and_the_others_still_run()
     {
         var log = new HookLog();
         using var host = TestHost.Loaded(rt =>
         {
-            rt.AddProbe("A", log, p => p.OnAwake = _ => throw new InvalidOperationException("no table"));
-            rt.AddProbe("B", log, p => p.OnStart = _ => throw new InvalidOperationException("no chips"));
+            rt.AddProbe("A", log, p => p.OnAwake = _ => throw new InvalidOperationException("no floor"));
+            rt.AddProbe("B", log, p => p.OnStart = _ => throw new InvalidOperationException("no parts"));
             rt.AddProbe("C", log);
         });
 
@@ -69,7 +69,7 @@ public sealed class LifecycleTests
         ], log.Entries);
         var errors = host.Errors().Select(l => l.Text).ToList();
         Assert.Equal(2, errors.Count);
-        Assert.Contains(errors, e => e.Contains("creation hook") && e.Contains("no table"));
-        Assert.Contains(errors, e => e.Contains("first-frame hook") && e.Contains("no chips"));
+        Assert.Contains(errors, e => e.Contains("creation hook") && e.Contains("no floor"));
+        Assert.Contains(errors, e => e.Contains("first-frame hook") && e.Contains("no parts"));
     }
 }

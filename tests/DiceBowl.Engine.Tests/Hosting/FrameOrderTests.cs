@@ -12,7 +12,7 @@ namespace DiceBowl.Engine.Tests.Hosting;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void OneRunFollowsTheDocumentedOrder()
+    public void One_run_follows_the_documented_order()
     {
         var log = new HookLog();
         GameObject? b = null, d = null;
@@ -115,7 +115,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void TheClockAndTheFrameInputAreInPlaceBeforeAnyHookRuns()
+    public void The_clock_and_the_frame_input_are_in_place_before_any_hook_runs()
     {
         var seen = new List<(long frame, double time, bool pressed)>();
         void Build(GameRuntime rt) => rt.AddProbe("A", configure: p =>
@@ -134,7 +134,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ASceneLoadAskedForDuringAFrameIsCarriedOutAtTheStartOfTheNext()
+    public void A_scene_load_asked_for_during_a_frame_is_carried_out_at_the_start_of_the_next()
     {
         var log = new HookLog();
         using var host = TestHost.Start(rt => rt.AddProbe("A", log, p => p.OnUpdate = q =>

@@ -8,30 +8,30 @@ namespace DiceBowl.Engine.Tests.Physics;
 public sealed class PointPickTests
 {
     /// <summary>
-    /// Two board cells side by side at z 0, a chip lying over the left cell nearer the viewer,
-    /// a round bowl far behind, and a rotated, non-uniformly scaled tray holding one button.
+    /// Two tiles side by side at z 0, a round token lying over the left tile nearer the viewer,
+    /// a large disc far behind, and a rotated, non-uniformly scaled tray holding one button.
     /// </summary>
-    private static void BuildTable(GameRuntime rt)
+    private static void BuildField(GameRuntime rt)
     {
-        var left = rt.CreateObject("Cell0");
-        left.Tag = "cell";
+        var left = rt.CreateObject("Tile0");
+        left.Tag = "tile";
         left.Transform.Position = new Vector3(-1, 0, 0);
         left.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
 
-        var right = rt.CreateObject("Cell1");
-        right.Tag = "cell";
+        var right = rt.CreateObject("Tile1");
+        right.Tag = "tile";
         right.Transform.Position = new Vector3(1, 0, 0);
         right.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
 
-        var chip = rt.CreateObject("Chip");
-        chip.Tag = "chip";
-        chip.Transform.Position = new Vector3(-1, 0, -2);
-        chip.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var token = rt.CreateObject("Token");
+        token.Tag = "token";
+        token.Transform.Position = new Vector3(-1, 0, -2);
+        token.AddComponent<CircleCollider2D>().Radius = 0.5f;
 
-        var bowl = rt.CreateObject("Bowl");
-        bowl.Tag = "bowl";
-        bowl.Transform.Position = new Vector3(0, 3, 5);
-        bowl.AddComponent<CircleCollider2D>().Radius = 1.5f;
+        var disc = rt.CreateObject("Disc");
+        disc.Tag = "disc";
+        disc.Transform.Position = new Vector3(0, 3, 5);
+        disc.AddComponent<CircleCollider2D>().Radius = 1.5f;
 
         // Scaled 3 × 1, then turned a quarter turn: the unit box of its child spans 1 unit
         // across x and 3 units along y in the world.
@@ -46,23 +46,23 @@ public sealed class PointPickTests
     }
 
     [Theory]
-    [InlineData(-1.6f, 0.9f, "Cell0", "cell")]
-    [InlineData(1.9f, -0.9f, "Cell1", "cell")]
-    [InlineData(-1f, 0.45f, "Chip", "chip")]
-    [InlineData(-0.6f, 0.35f, "Cell0", "cell")] // inside the chip's box, outside its circle
-    [InlineData(0f, 3f, "Bowl", "bowl")]
-    [InlineData(1.2f, 2.2f, "Bowl", "bowl")]
-    [InlineData(0f, 0.9f, "Cell1", "cell")] // on the shared edge the one made later is on top
+    [InlineData(-1.6f, 0.9f, "Tile0", "tile")]
+    [InlineData(1.9f, -0.9f, "Tile1", "tile")]
+    [InlineData(-1f, 0.45f, "Token", "token")]
+    [InlineData(-0.6f, 0.35f, "Tile0", "tile")] // inside the token's box, outside its circle
+    [InlineData(0f, 3f, "Disc", "disc")]
+    [InlineData(1.2f, 2.2f, "Disc", "disc")]
+    [InlineData(0f, 0.9f, "Tile1", "tile")] // on the shared edge the one made later is on top
     [InlineData(0f, -2.49f, "TrayButton", "tray")]
     [InlineData(0.45f, -1.6f, "TrayButton", "tray")]
     [InlineData(0f, -3.9f, "TrayButton", "tray")]
-    [InlineData(0f, -0.9f, "Cell1", "cell")]
+    [InlineData(0f, -0.9f, "Tile1", "tile")]
     [InlineData(0.6f, -2.5f, null, null)] // inside only if the tray were turned before being scaled
     [InlineData(1.4f, 1.2f, null, null)]
     [InlineData(0f, 5f, null, null)]
     public void APointPicksTheFrontMostColliderContainingIt(float x, float y, string? name, string? tag)
     {
-        using var host = TestHost.Loaded(BuildTable);
+        using var host = TestHost.Loaded(BuildField);
 
         var picked = host.Runtime.Picker.Pick(new Vector2(x, y));
 
@@ -76,29 +76,29 @@ public sealed class PointPickTests
     [InlineData("collider disabled")]
     [InlineData("collider destroyed")]
     [InlineData("object destroyed at once")]
-    public void AColliderThatCannotBeTouchedIsPassedOver(string how)
+    public void A_collider_that_cannot_be_touched_is_passed_over(string how)
     {
-        using var host = TestHost.Loaded(BuildTable);
+        using var host = TestHost.Loaded(BuildField);
         var rt = host.Runtime;
-        var chip = rt.Objects.FindByName("Chip")!;
+        var token = rt.Objects.FindByName("Token")!;
         switch (how)
         {
-            case "object inactive": chip.SetActive(false); break;
+            case "object inactive": token.SetActive(false); break;
             case "parent inactive":
-                chip.Transform.SetParent(rt.CreateObject("Stack").Transform);
-                chip.Transform.Parent!.GameObject.SetActive(false);
+                token.Transform.SetParent(rt.CreateObject("Stack").Transform);
+                token.Transform.Parent!.GameObject.SetActive(false);
                 break;
-            case "collider disabled": chip.GetComponent<Collider2D>()!.Enabled = false; break;
-            case "collider destroyed": rt.Objects.DestroyImmediate(chip.GetComponent<Collider2D>()!); break;
-            case "object destroyed at once": rt.DestroyImmediate(chip); break;
+            case "collider disabled": token.GetComponent<Collider2D>()!.Enabled = false; break;
+            case "collider destroyed": rt.Objects.DestroyImmediate(token.GetComponent<Collider2D>()!); break;
+            case "object destroyed at once": rt.DestroyImmediate(token); break;
             default: throw new ArgumentOutOfRangeException(nameof(how));
         }
 
-        Assert.Equal("Cell0", rt.Picker.Pick(new Vector2(-1, 0.45f))?.GameObject.Name);
+        Assert.Equal("Tile0", rt.Picker.Pick(new Vector2(-1, 0.45f))?.GameObject.Name);
     }
 
     [Fact]
-    public void AColliderOffsetAndAScaledObjectMoveTheShape()
+    public void A_collider_offset_and_a_scaled_object_move_the_shape()
     {
         using var host = TestHost.Loaded(rt =>
         {

@@ -7,7 +7,7 @@ namespace DiceBowl.Engine.Tests.Prefabs;
 /// <summary>Templates: loaded by path, copied by running their factory again.</summary>
 public sealed class PrefabTests
 {
-    private const string WarningPath = "TW/Warning";
+    private const string WarningPath = "ui/Warning";
 
     private static GameObject BuildWarning(GameRuntime rt, HookLog log, Func<int> nextCopy)
     {
@@ -23,7 +23,7 @@ public sealed class PrefabTests
     }
 
     [Fact]
-    public void EveryCopyRunsTheFactoryAndItsOwnCreationHooks()
+    public void Every_copy_runs_the_factory_and_its_own_creation_hooks()
     {
         var log = new HookLog();
         var copies = 0;
@@ -54,7 +54,7 @@ public sealed class PrefabTests
     }
 
     [Fact]
-    public void CopiesMadeDuringAFrameStartInTheNextFrame()
+    public void Copies_made_during_a_frame_start_in_the_next_frame()
     {
         var log = new HookLog();
         var copies = 0;
@@ -71,10 +71,10 @@ public sealed class PrefabTests
     }
 
     [Theory]
-    [InlineData("TW/Missing")]
-    [InlineData("tw/warning")]
+    [InlineData("ui/Missing")]
+    [InlineData("UI/warning")]
     [InlineData("")]
-    public void AMissingPathLoadsAsNone(string path)
+    public void A_missing_path_loads_as_none(string path)
     {
         using var host = TestHost.Loaded(_ => { }, register: r => r.Prefabs.Register(WarningPath, rt => rt.CreateObject("Warning")));
 

@@ -10,14 +10,14 @@ public sealed class RandomSourceTests
         Enumerable.Range(0, count).Select(i => i % 2 == 0 ? random.Range(0, 6) : random.Range(-1f, 1f)).ToList();
 
     [Fact]
-    public void TheSameSeedGivesTheSameNumbers()
+    public void The_same_seed_gives_the_same_numbers()
     {
         Assert.Equal(Draw(new SeededRandom(42), 200), Draw(new SeededRandom(42), 200));
         Assert.NotEqual(Draw(new SeededRandom(42), 200), Draw(new SeededRandom(43), 200));
     }
 
     [Fact]
-    public void TwoHostsWithTheSameSeedDrawTheSameNumbers()
+    public void Two_hosts_with_the_same_seed_draw_the_same_numbers()
     {
         List<float> Run()
         {
@@ -35,7 +35,7 @@ public sealed class RandomSourceTests
     [InlineData(0, 2)]
     [InlineData(int.MinValue, int.MinValue + 3)]
     [InlineData(int.MaxValue - 3, int.MaxValue)]
-    public void AnIntegerRangeIncludesTheBottomAndExcludesTheTop(int min, int max)
+    public void An_integer_range_includes_the_bottom_and_excludes_the_top(int min, int max)
     {
         var random = new SeededRandom(1);
         var seen = new HashSet<int>();
@@ -51,7 +51,7 @@ public sealed class RandomSourceTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 4)]
-    public void AnEmptyIntegerRangeGivesItsBottom(int min, int max)
+    public void An_empty_integer_range_gives_its_bottom(int min, int max)
     {
         Assert.Equal(min, new SeededRandom(1).Range(min, max));
         Assert.Equal(min, new ScriptedRandom(new SeededRandom(1)).Range(min, max));
@@ -66,7 +66,7 @@ public sealed class RandomSourceTests
     [InlineData(float.MinValue, float.MaxValue)]
     [InlineData(-1e30f, 1e-30f)]
     [InlineData(2f, 2f)]
-    public void AFloatRangeStaysWithinBothEnds(float min, float max)
+    public void A_float_range_stays_within_both_ends(float min, float max)
     {
         var random = new SeededRandom(3);
         for (var i = 0; i < 20000; i++)
@@ -78,7 +78,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void ScriptedNumbersComeFirstThenTheSeededSourceTakesOver()
+    public void Scripted_numbers_come_first_then_the_seeded_source_takes_over()
     {
         var scripted = new ScriptedRandom(new SeededRandom(9)).EnqueueInts(4, 4, 0).EnqueueFloats(1.3f, 7f);
         var plain = new SeededRandom(9);
@@ -94,7 +94,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void AScriptedIntegerOutsideTheAskedRangeIsATestFault()
+    public void A_scripted_integer_outside_the_asked_range_is_a_test_fault()
     {
         var scripted = new ScriptedRandom(new SeededRandom(9)).EnqueueInts(6);
 
@@ -102,7 +102,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void TheHostsSourceCanBeScripted()
+    public void The_hosts_source_can_be_scripted()
     {
         using var host = TestHost.Loaded(_ => { });
         host.Random.EnqueueInts(2, 5);

@@ -47,7 +47,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheViewIsTenUnitsHighAndAsWideAsTheScreenAllows()
+    public void The_view_is_ten_units_high_and_as_wide_as_the_screen_allows()
     {
         using var host = TestHost.Loaded(rt => BuildCamera(rt, new Vector3(0, 0, -10)));
         var camera = host.Runtime.MainCamera!;
@@ -58,7 +58,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheCameraTaggedMainIsTheMainCamera()
+    public void The_camera_tagged_main_is_the_main_camera()
     {
         using var host = TestHost.Loaded(rt =>
         {
@@ -70,9 +70,9 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void SpritesAreDrawnFarToNearAtTheirScreenPoints()
+    public void Sprites_are_drawn_far_to_near_at_their_screen_points()
     {
-        var texture = new Texture("sprites/chip.png", 64, 32);
+        var texture = new Texture("sprites/token.png", 64, 32);
         using var host = TestHost.Loaded(rt =>
         {
             BuildCamera(rt, new Vector3(0, 0, -10));

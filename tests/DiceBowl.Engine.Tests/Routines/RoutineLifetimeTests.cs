@@ -56,7 +56,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void ARoutineThatDestroysItsOwnObjectStopsAtThatPoint()
+    public void A_routine_that_destroys_its_own_object_stops_at_that_point()
     {
         var reachedAfterDestroy = false;
         IEnumerator SelfDestruct(Probe p)
@@ -75,7 +75,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void StopAllCoroutinesStopsOnlyTheCallersRoutines()
+    public void Stop_all_coroutines_stops_only_the_callers_routines()
     {
         int aTicks = 0, bTicks = 0;
         Probe a = null!;
@@ -98,7 +98,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void AStaleHandleDoesNotStopALaterRoutine()
+    public void A_stale_handle_does_not_stop_a_later_routine()
     {
         var secondTicks = 0;
         Probe a = null!;
@@ -120,7 +120,7 @@ public sealed class RoutineLifetimeTests
     }
 
     [Fact]
-    public void ARoutineThatThrowsIsLoggedAndEndedWhileOthersGoOn()
+    public void A_routine_that_throws_is_logged_and_ended_while_others_go_on()
     {
         var otherTicks = 0;
         var failingSteps = 0;
@@ -129,7 +129,7 @@ public sealed class RoutineLifetimeTests
             failingSteps++;
             yield return null;
             failingSteps++;
-            throw new InvalidOperationException("dice fell off the table");
+            throw new InvalidOperationException("the step fell over");
         }
 
         using var host = TestHost.Loaded(rt => rt.AddProbe("A", configure: p => p.OnStart = q =>
@@ -142,20 +142,20 @@ public sealed class RoutineLifetimeTests
         Assert.Equal(2, failingSteps);
         Assert.Equal(6, otherTicks);
         var error = Assert.Single(host.Errors());
-        Assert.Contains("dice fell off the table", error.Text);
+        Assert.Contains("the step fell over", error.Text);
         Assert.Contains("Probe on 'A'", error.Text);
         Assert.Equal(1, host.Runtime.Routines.Count);
     }
 
     [Fact]
-    public void APerFrameHookThatThrowsIsLoggedAndItsBehaviourDisabledWhileOthersGoOn()
+    public void A_per_frame_hook_that_throws_is_logged_and_its_behaviour_disabled_while_others_go_on()
     {
         Probe faulty = null!, after = null!;
         using var host = TestHost.Loaded(rt =>
         {
             faulty = rt.AddProbe("Faulty", configure: p => p.OnUpdate = q =>
             {
-                if (q.Updates == 2) throw new InvalidOperationException("bad bet");
+                if (q.Updates == 2) throw new InvalidOperationException("bad step");
             });
             after = rt.AddProbe("After");
         });
@@ -166,7 +166,7 @@ public sealed class RoutineLifetimeTests
         Assert.True(faulty.IsAlive);
         Assert.Equal(6, after.Updates);
         var errors = host.Errors().Select(l => l.Text).ToList();
-        Assert.Contains(errors, e => e.Contains("bad bet") && e.Contains("per-frame hook"));
+        Assert.Contains(errors, e => e.Contains("bad step") && e.Contains("per-frame hook"));
         Assert.Contains(errors, e => e.Contains("Faulty") && e.Contains("disabled"));
         Assert.All(host.LogLines, l => Assert.NotEqual(LogLevel.Warning, l.Level));
     }

@@ -20,7 +20,7 @@ public sealed class RoutineWaitTests
     [InlineData(2.0, 0.25)]
     [InlineData(20.0, TestHost.SixtyHz)]
     [InlineData(0.1, 0.1)]
-    public void WaitForSecondsResumesOnTheFirstFrameAtOrAfterItsEnd(double seconds, double frameStep)
+    public void Wait_for_seconds_resumes_on_the_first_frame_at_or_after_its_end(double seconds, double frameStep)
     {
         long startFrame = 0;
         long resumedFrame = 0;
@@ -59,7 +59,7 @@ public sealed class RoutineWaitTests
 
     [Theory]
     [MemberData(nameof(FrameWaits))]
-    public void EachWaitResumesInItsFrameAndStep(string wait, int framesLater, bool afterDrawing)
+    public void Each_wait_resumes_in_its_frame_and_step(string wait, int framesLater, bool afterDrawing)
     {
         var flag = false;
         DrawProbe drawing = null!;
@@ -105,7 +105,7 @@ public sealed class RoutineWaitTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WaitingOnAnotherRoutineResumesInTheFrameItEnds(bool startedOnFirstStep)
+    public void Waiting_on_another_routine_resumes_in_the_frame_it_ends(bool startedOnFirstStep)
     {
         long innerEnded = 0, outerResumed = 0;
 
@@ -131,7 +131,7 @@ public sealed class RoutineWaitTests
     }
 
     [Fact]
-    public void AChainOfWaitingRoutinesAllResumeInTheFrameTheLastOneEnds()
+    public void A_chain_of_waiting_routines_all_resume_in_the_frame_the_last_one_ends()
     {
         var resumed = new List<(string name, long frame)>();
 
@@ -151,7 +151,7 @@ public sealed class RoutineWaitTests
     }
 
     [Fact]
-    public void WaitingOnARoutineThatIsStoppedResumesAtTheNextRoutineStep()
+    public void Waiting_on_a_routine_that_is_stopped_resumes_at_the_next_routine_step()
     {
         Routine? inner = null;
         long outerResumed = 0;
@@ -178,7 +178,7 @@ public sealed class RoutineWaitTests
     }
 
     [Fact]
-    public void AWaitUntilConditionIsCheckedOncePerFrameAfterThePerFrameHooks()
+    public void A_wait_until_condition_is_checked_once_per_frame_after_the_per_frame_hooks()
     {
         var checks = new List<(long frame, int updates)>();
         Probe probe = null!;

@@ -25,8 +25,8 @@ public sealed class SceneLoadTests
                 r.Scenes.Register("Play", rt =>
                 {
                     // The creation hook of the first object sees the last one: the whole scene is built first.
-                    rt.AddProbe("Board", log, p => p.OnAwake = q => q.Record($"sees Chip {rt.Objects.FindByName("Chip") is not null}"));
-                    rt.AddProbe("Chip", log, p => p.RecordsUpdates = false);
+                    rt.AddProbe("First", log, p => p.OnAwake = q => q.Record($"sees Last {rt.Objects.FindByName("Last") is not null}"));
+                    rt.AddProbe("Last", log, p => p.RecordsUpdates = false);
                 });
                 r.Scenes.SceneLoaded += name => log.Add(r, $"loaded {name}");
             },
@@ -35,7 +35,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ALoadDestroysTheOldSceneThenBuildsTheNewOneThenRaisesTheEvent()
+    public void A_load_destroys_the_old_scene_then_builds_the_new_one_then_raises_the_event()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -49,13 +49,13 @@ public sealed class SceneLoadTests
         [
             "2: Leg destroy",
             "2: Table destroy",
-            "2: Board awake",
-            "2: Board sees Chip True",
-            "2: Chip awake",
+            "2: First awake",
+            "2: First sees Last True",
+            "2: Last awake",
             "2: loaded Play",
-            "2: Board start",
-            "2: Chip start",
-            "2: Board update",
+            "2: First start",
+            "2: Last start",
+            "2: First update",
         ], log.Take());
         Assert.False(table.IsAlive);
         Assert.Equal("Play", host.Runtime.Scenes.ActiveSceneName);
@@ -64,7 +64,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void TheClockGoesOnAcrossLoads()
+    public void The_clock_goes_on_across_loads()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -80,7 +80,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsLoggedAndChangesNothing()
+    public void An_unknown_scene_is_logged_and_changes_nothing()
     {
         var log = new HookLog();
         using var host = StartTwoScenes(log);
@@ -100,7 +100,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ASurvivorKeepsItsObjectsAndItsRunningRoutines()
+    public void A_survivor_keeps_its_objects_and_its_running_routines()
     {
         var log = new HookLog();
         var ticks = 0;
@@ -176,7 +176,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ASecondCopyOfASurvivorRemovesItselfInItsCreationHook()
+    public void A_second_copy_of_a_survivor_removes_itself_in_its_creation_hook()
     {
         MusicPlayer.Instance = null;
         MusicPlayer.Events.Clear();

@@ -86,7 +86,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Integers))]
-    public void IntegersRoundTrip(StoreKind kind, int value)
+    public void Integers_round_trip(StoreKind kind, int value)
     {
         var store = Open(kind);
 
@@ -99,7 +99,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsRoundTripBitForBit(StoreKind kind, string label)
+    public void Floats_round_trip_bit_for_bit(StoreKind kind, string label)
     {
         var value = FloatCases[label];
         var store = Open(kind);
@@ -112,7 +112,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void TextRoundTrips(StoreKind kind, string label)
+    public void Text_round_trips(StoreKind kind, string label)
     {
         var value = TextCases[label];
         var store = Open(kind);
@@ -125,7 +125,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void AnyKeyIsStoredAsGivenAndTouchesNoOtherKey(StoreKind kind, string key)
+    public void Any_key_is_stored_as_given_and_touches_no_other_key(StoreKind kind, string key)
     {
         var store = Open(kind);
         store.SetString("bystander", "still here");
@@ -144,7 +144,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void KeysThatDifferOnlyInCaseOrNormalisationAreDifferentKeys(StoreKind kind)
+    public void Keys_that_differ_only_in_case_or_normalisation_are_different_keys(StoreKind kind)
     {
         var store = Open(kind);
         string[] keys = ["money", "Money", "MONEY", "caf\u00e9", "cafe\u0301"];
@@ -156,7 +156,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KindMismatches))]
-    public void AValueReadAsAnotherKindReadsAsMissing(StoreKind kind, ValueKind stored, ValueKind read)
+    public void A_value_read_as_another_kind_reads_as_missing(StoreKind kind, ValueKind stored, ValueKind read)
     {
         var store = Open(kind);
         Set(store, stored, "k");
@@ -169,7 +169,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KindMismatches))]
-    public void StoringAnotherKindReplacesTheOldValue(StoreKind kind, ValueKind first, ValueKind second)
+    public void Storing_another_kind_replaces_the_old_value(StoreKind kind, ValueKind first, ValueKind second)
     {
         var store = Open(kind);
         Set(store, first, "k");
@@ -182,7 +182,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void AMissingKeyReadsAsTheDefault(StoreKind kind)
+    public void A_missing_key_reads_as_the_default(StoreKind kind)
     {
         var store = Open(kind);
 
@@ -198,7 +198,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void DeleteRemovesAValueOfAnyKindAndIgnoresAMissingKey(StoreKind kind)
+    public void Delete_removes_a_value_of_any_kind_and_ignores_a_missing_key(StoreKind kind)
     {
         var store = Open(kind);
         store.SetInt("i", 1);
@@ -220,7 +220,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void NaNIsRefusedWithAnErrorAndThePreviousValueStays(StoreKind kind)
+    public void NaN_is_refused_with_an_error_and_the_previous_value_stays(StoreKind kind)
     {
         var store = Open(kind);
         store.SetFloat("volume", 0.75f);
@@ -236,7 +236,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void NullKeysAndNullTextAreRefusedWithAnError(StoreKind kind)
+    public void Null_keys_and_null_text_are_refused_with_an_error(StoreKind kind)
     {
         var store = Open(kind);
         store.SetString("name", "Ana");
@@ -253,7 +253,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void AClosedStoreLogsEachCallAndActsAsEmpty(StoreKind kind)
+    public void A_closed_store_logs_each_call_and_acts_as_empty(StoreKind kind)
     {
         var store = Open(kind);
         store.SetInt("i", 1);

@@ -22,7 +22,7 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     private readonly TempFolder folder = new();
 
     [Fact]
-    public async Task EverySaveReportedBeforeAKillIsInTheFileAfterwards()
+    public async Task Every_save_reported_before_a_kill_is_in_the_file_afterwards()
     {
         var path = folder.File("prefs.db");
         var random = new Random(20240305);
@@ -51,17 +51,7 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     /// <summary>The indices the probe reported as saved, in order, including those already in the pipe at the kill.</summary>
     private static async Task<List<int>> RunProbeUntilKilled(string path, int first, int killAfter)
     {
-        var start = new ProcessStartInfo(ChildProbe.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildProbe.Locate(typeof(SqlitePreferenceStoreKillTests).Assembly));
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-
-        using var probe = Process.Start(start) ?? throw new InvalidOperationException("The crash probe did not start.");
+        using var probe = ChildProbe.Start(typeof(SqlitePreferenceStoreKillTests).Assembly, path, first.ToString(CultureInfo.InvariantCulture));
         var stderr = probe.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(SafetyTimeout);
         var saved = new List<int>();

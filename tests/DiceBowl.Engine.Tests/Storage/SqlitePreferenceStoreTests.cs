@@ -21,7 +21,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveClosingAndReopening()
+    public void Values_survive_closing_and_reopening()
     {
         using (var store = Open())
         {
@@ -53,7 +53,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void EverySetIsCommittedBeforeItReturns()
+    public void Every_set_is_committed_before_it_returns()
     {
         using var store = Open();
         using var other = RawDatabase.Open(path);
@@ -66,7 +66,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsWrittenWithWalAndFullSync()
+    public void The_file_is_written_with_WAL_and_full_sync()
     {
         using var store = Open();
 
@@ -75,7 +75,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DisposeFoldsTheWalBackIntoTheFile()
+    public void Dispose_folds_the_WAL_back_into_the_file()
     {
         var store = Open();
         store.SetString("name", "Ana");
@@ -88,7 +88,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreated()
+    public void A_missing_folder_is_created()
     {
         var nested = Path.Combine(folder.Path, "a", "b", "prefs.db");
 
@@ -100,7 +100,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsANewStoreNotADamagedOne()
+    public void An_empty_file_is_a_new_store_not_a_damaged_one()
     {
         File.WriteAllBytes(path, []);
 
@@ -125,7 +125,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideWithItsSiblingsAndTheStoreStartsEmpty(string damage)
+    public void A_damaged_file_is_moved_aside_with_its_siblings_and_the_store_starts_empty(string damage)
     {
         StageDamagedFile(damage);
         var originals = SiblingsOf(path).ToDictionary(file => file[path.Length..], File.ReadAllBytes);
@@ -159,7 +159,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDamageInTheSameSecondKeepsTheFirstCopy()
+    public void A_second_damage_in_the_same_second_keeps_the_first_copy()
     {
         var clock = new FixedClock(DamageFound);
         File.WriteAllText(path, "first damaged file");
@@ -174,7 +174,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void RowsThisVersionCannotReadWarnOnceAndReadAsMissing()
+    public void Rows_this_version_cannot_read_warn_once_and_read_as_missing()
     {
         using (var store = Open()) store.SetInt("good", 1);
         RawDatabase.Execute(path, """
@@ -201,7 +201,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThatFailsIsLoggedAndTheKeyKeepsItsLastSavedValue()
+    public void A_write_that_fails_is_logged_and_the_key_keeps_its_last_saved_value()
     {
         using (var store = Open())
         {
@@ -229,7 +229,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedRunsInMemoryAndSaysItKeepsNothing()
+    public void A_file_that_cannot_be_opened_runs_in_memory_and_says_it_keeps_nothing()
     {
         var blocked = folder.File("blocked.db");
         Directory.CreateDirectory(blocked);
@@ -243,7 +243,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SetsAfterDisposeNeverReachTheFile()
+    public void Sets_after_dispose_never_reach_the_file()
     {
         var store = Open();
         store.SetInt("coins", 1);

@@ -11,7 +11,7 @@ public sealed class MainThreadTests
     private static int MainThreadId() => Environment.CurrentManagedThreadId;
 
     [Fact]
-    public void WorkPostedFromAWorkerThreadRunsOnTheMainThreadInTheNextFrame()
+    public void Work_posted_from_a_worker_thread_runs_on_the_main_thread_in_the_next_frame()
     {
         using var host = TestHost.Loaded(_ => { });
         var ran = new List<(int thread, long frame)>();
@@ -31,7 +31,7 @@ public sealed class MainThreadTests
     }
 
     [Fact]
-    public void WorkPostedWhileQueuedWorkRunsWaitsForTheFrameAfter()
+    public void Work_posted_while_queued_work_runs_waits_for_the_frame_after()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;
@@ -49,7 +49,7 @@ public sealed class MainThreadTests
     }
 
     [Fact]
-    public void FailingPostedWorkIsLoggedAndTheRestStillRuns()
+    public void Failing_posted_work_is_logged_and_the_rest_still_runs()
     {
         using var host = TestHost.Loaded(_ => { });
         var rt = host.Runtime;
@@ -85,10 +85,10 @@ public sealed class MainThreadTests
     }
 
     [Fact]
-    public void AnAwaitInAPerFrameHookContinuesOnTheMainThreadInTheNextFrame()
+    public void An_await_in_a_per_frame_hook_continues_on_the_main_thread_in_the_next_frame()
     {
         var fetcher = new Fetcher();
-        using var host = TestHost.Loaded(rt => rt.AddProbe("Board", configure: p => p.OnUpdate = q =>
+        using var host = TestHost.Loaded(rt => rt.AddProbe("Worker", configure: p => p.OnUpdate = q =>
         {
             if (q.Frame == 2) fetcher.Fetch = fetcher.RunAsync(rt);
         }));
@@ -116,11 +116,11 @@ public sealed class MainThreadTests
     }
 
     [Fact]
-    public void AnAwaitOnAResultFromAWorkerThreadContinuesInTheNextFrame()
+    public void An_await_on_a_result_from_a_worker_thread_continues_in_the_next_frame()
     {
         var reply = new TaskCompletionSource<string>();
         var seen = new List<(string text, int thread, long frame)>();
-        using var host = TestHost.Loaded(rt => rt.AddProbe("Board", configure: p => p.OnStart = async q =>
+        using var host = TestHost.Loaded(rt => rt.AddProbe("Worker", configure: p => p.OnStart = async q =>
         {
             var text = await reply.Task;
             seen.Add((text, MainThreadId(), q.Frame));
@@ -138,7 +138,7 @@ public sealed class MainThreadTests
     }
 
     [Fact]
-    public void TheFrameContextIsOnlyInPlaceDuringAFrame()
+    public void The_frame_context_is_only_in_place_during_a_frame()
     {
         using var host = TestHost.Loaded(_ => { });
         SynchronizationContext? during = null;

@@ -17,7 +17,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllCurves))]
-    public void EveryCurveStartsAtZeroAndEndsAtOne(int easing)
+    public void Every_curve_starts_at_zero_and_ends_at_one(int easing)
     {
         Assert.Equal(0f, Easing.Evaluate(easing, 0));
         Assert.Equal(1f, Easing.Evaluate(easing, 1));
@@ -29,7 +29,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllCurves))]
-    public void OnlyNumber21IsLinear(int easing)
+    public void Only_number_21_is_linear(int easing)
     {
         var differsFromLinear = Enumerable.Range(1, 19).Select(i => i / 20f).Any(t => MathF.Abs(Easing.Evaluate(easing, t) - t) > 1e-3f);
         Assert.Equal(easing != Easing.Linear, differsFromLinear);
@@ -40,7 +40,7 @@ public sealed class EasingTests
     [InlineData(0.25f)]
     [InlineData(0.5f)]
     [InlineData(0.9f)]
-    public void TheCurvesTheGameNamesHaveTheirTextbookForms(float t)
+    public void The_numbered_curves_have_their_textbook_forms(float t)
     {
         Assert.Equal(MathF.Pow(t, 5), Easing.Evaluate(9, t), 1e-6f);
         Assert.Equal(1 - MathF.Pow(1 - t, 5), Easing.Evaluate(10, t), 1e-6f);
@@ -80,7 +80,7 @@ public sealed class EasingTests
     [InlineData(Easing.InOutBounce, Easing.InBounce)]
     [InlineData(Easing.InOutBack, -1)]
     [InlineData(Easing.InOutElastic, -1)]
-    public void EachInOutCurveIsPointSymmetricAboutItsMiddle(int inOutCurve, int inCurve)
+    public void Each_in_out_curve_is_point_symmetric_about_its_middle(int inOutCurve, int inCurve)
     {
         Assert.Equal(0.5f, Easing.Evaluate(inOutCurve, 0.5f), 1e-5f);
         for (var i = 1; i < 20; i++)

@@ -9,31 +9,31 @@ namespace DiceBowl.Engine.Tests.Tweens;
 /// <summary>Tweens land on time, call back once, and end with their object.</summary>
 public sealed class TweenTests
 {
-    /// <summary>Receives the arrival call by name, the way a bowl cover or a chip does.</summary>
-    private sealed class Cover : Behaviour
+    /// <summary>Receives the arrival call by name, the way a moved object's own behaviour does.</summary>
+    private sealed class Mover : Behaviour
     {
         public readonly List<(long frame, Vector3 position)> Arrivals = new();
 
         // Private on purpose: calls by name reach non-public methods.
-        private void onmoveoutdone() => Arrivals.Add((Runtime.Clock.FrameCount, Transform.Position));
+        private void onarrived() => Arrivals.Add((Runtime.Clock.FrameCount, Transform.Position));
     }
 
-    private class ChipBase : Behaviour
+    private class TokenBase : Behaviour
     {
         public int Landed { get; private set; }
 
-        private void autodestoymewin() => Landed++;
+        private void onlanded() => Landed++;
     }
 
-    private sealed class Chip : ChipBase
+    private sealed class Token : TokenBase
     {
     }
 
-    private static (Cover cover, GameObject obj) AddCover(GameRuntime rt, Vector3 at)
+    private static (Mover mover, GameObject obj) AddMover(GameRuntime rt, Vector3 at)
     {
-        var obj = rt.CreateObject("BOWL_UP");
+        var obj = rt.CreateObject("Mover");
         obj.Transform.Position = at;
-        return (obj.AddComponent<Cover>(), obj);
+        return (obj.AddComponent<Mover>(), obj);
     }
 
     [Theory]
@@ -41,14 +41,14 @@ public sealed class TweenTests
     [InlineData(1.5f, Easing.OutQuint, 0.1)]
     [InlineData(1.3f, Easing.OutExpo, 1.0 / 30.0)]
     [InlineData(0.4f, Easing.Linear, 0.25)]
-    public void AMoveCallsItsMethodByNameOnceOnTheFrameItArrives(float time, int easing, double frameStep)
+    public void A_move_calls_its_method_by_name_once_on_the_frame_it_arrives(float time, int easing, double frameStep)
     {
         using var host = TestHost.Loaded(_ => { }, frameStep);
-        var (cover, obj) = AddCover(host.Runtime, new Vector3(0, -1, -1));
+        var (mover, obj) = AddMover(host.Runtime, new Vector3(0, -1, -1));
         var destination = new Vector3(0, 3.5f, -1);
         var startFrame = host.Runtime.Clock.FrameCount;
 
-        host.Runtime.Tweens.MoveTo(obj, destination, time, easing, "onmoveoutdone");
+        host.Runtime.Tweens.MoveTo(obj, destination, time, easing, "onarrived");
 
         var arrivalFrame = startFrame + (long)Math.Ceiling(time / frameStep - 1e-6);
         while (host.Runtime.Clock.FrameCount < arrivalFrame + 5)
@@ -57,13 +57,13 @@ public sealed class TweenTests
             var frame = host.Runtime.Clock.FrameCount;
             if (frame < arrivalFrame)
             {
-                Assert.Empty(cover.Arrivals);
+                Assert.Empty(mover.Arrivals);
                 var progress = Easing.Evaluate(easing, (float)((frame - startFrame) * frameStep / time));
                 Assert.Equal(Vector3.Lerp(new Vector3(0, -1, -1), destination, progress).Y, obj.Transform.Position.Y, 4);
             }
             else
             {
-                Assert.Equal([(arrivalFrame, destination)], cover.Arrivals);
+                Assert.Equal([(arrivalFrame, destination)], mover.Arrivals);
                 Assert.Equal(destination, obj.Transform.Position);
             }
         }
@@ -72,21 +72,21 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenThatNamesNoEasingOrTimeUsesExponentialEaseOutOverOneSecond()
+    public void A_tween_that_names_no_easing_or_time_uses_exponential_ease_out_over_one_second()
     {
         using var host = TestHost.Loaded(_ => { });
-        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
 
-        var tween = host.Runtime.Tweens.MoveTo(obj, new Vector3(8, 0, 0), onCompleteMethod: "onmoveoutdone");
+        var tween = host.Runtime.Tweens.MoveTo(obj, new Vector3(8, 0, 0), onCompleteMethod: "onarrived");
         host.Step(30);
 
         Assert.Equal(Easing.OutExpo, tween.Easing);
         Assert.Equal(1f, tween.Duration);
         Assert.Equal(8 * (1 - MathF.Pow(2, -5)), obj.Transform.Position.X, 4);
         host.Step(29);
-        Assert.Empty(cover.Arrivals);
+        Assert.Empty(mover.Arrivals);
         host.Step();
-        Assert.Single(cover.Arrivals);
+        Assert.Single(mover.Arrivals);
     }
 
     [Theory]
@@ -99,31 +99,31 @@ public sealed class TweenTests
     public void AMoveWhoseObjectIsDestroyedBeforeArrivalNeverCallsBack(int framesBeforeDestroy, bool immediate)
     {
         using var host = TestHost.Loaded(_ => { });
-        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
-        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onmoveoutdone");
+        var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onarrived");
 
         host.Step(framesBeforeDestroy);
         if (immediate) host.Runtime.DestroyImmediate(obj);
         else host.Runtime.Destroy(obj);
         host.Step(120);
 
-        Assert.Empty(cover.Arrivals);
+        Assert.Empty(mover.Arrivals);
         Assert.Equal(0, host.Runtime.Tweens.Count);
         host.AssertNoErrors();
     }
 
     [Fact]
-    public void AMoveThatArrivesInTheFrameItsObjectIsDestroyedStillCallsBack()
+    public void A_move_that_arrives_in_the_frame_its_object_is_destroyed_still_calls_back()
     {
         using var host = TestHost.Loaded(_ => { });
-        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
-        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onmoveoutdone");
+        var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 1f, Easing.Linear, "onarrived");
 
         host.Step(59);
         host.Runtime.Destroy(obj);
         host.Step();
 
-        Assert.Equal([(61L, Vector3.One)], cover.Arrivals);
+        Assert.Equal([(61L, Vector3.One)], mover.Arrivals);
         Assert.False(obj.IsAlive);
     }
 
@@ -170,7 +170,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EachKindOfTweenLandsAndCallsBackOnceOnArrival(string kind)
+    public void Each_kind_of_tween_lands_and_calls_back_once_on_arrival(string kind)
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = AddTinted(host.Runtime);
@@ -189,7 +189,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ATweenEndsWithItsObject(string kind)
+    public void A_tween_ends_with_its_object(string kind)
     {
         using var host = TestHost.Loaded(_ => { });
         var obj = AddTinted(host.Runtime);
@@ -205,13 +205,13 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void TwoTweensOnOneObjectBothRunAndBothCallBack()
+    public void Two_tweens_on_one_object_both_run_and_both_call_back()
     {
         using var host = TestHost.Loaded(_ => { });
-        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
         var scaled = 0;
 
-        host.Runtime.Tweens.MoveTo(obj, new Vector3(0, 4, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(0, 4, 0), 1f, Easing.Linear, "onarrived");
         host.Runtime.Tweens.ScaleTo(obj, new Vector3(2, 2, 1), 0.5f, Easing.Linear, () => scaled++);
         host.Step(30);
         Assert.Equal(1, scaled);
@@ -219,15 +219,15 @@ public sealed class TweenTests
         Assert.Equal(2, obj.Transform.Position.Y, 4);
 
         host.Step(30);
-        Assert.Single(cover.Arrivals);
+        Assert.Single(mover.Arrivals);
         Assert.Equal(1, scaled);
     }
 
     [Fact]
-    public void ASecondMoveStartedOnArrivalStartsWhereTheFirstLanded()
+    public void A_second_move_started_on_arrival_starts_where_the_first_landed()
     {
         using var host = TestHost.Loaded(_ => { });
-        var obj = host.Runtime.CreateObject("Chip");
+        var obj = host.Runtime.CreateObject("Token");
         var path = new List<Vector3>();
         void Hop(int left)
         {
@@ -247,47 +247,47 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ALaterMoveOnTheSameObjectDecidesWhereItEndsUp()
+    public void A_later_move_on_the_same_object_decides_where_it_ends_up()
     {
         using var host = TestHost.Loaded(_ => { });
-        var (cover, obj) = AddCover(host.Runtime, Vector3.Zero);
+        var (mover, obj) = AddMover(host.Runtime, Vector3.Zero);
 
-        host.Runtime.Tweens.MoveTo(obj, new Vector3(4, 0, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(4, 0, 0), 1f, Easing.Linear, "onarrived");
         host.Step(30);
-        host.Runtime.Tweens.MoveTo(obj, new Vector3(-4, 0, 0), 1f, Easing.Linear, "onmoveoutdone");
+        host.Runtime.Tweens.MoveTo(obj, new Vector3(-4, 0, 0), 1f, Easing.Linear, "onarrived");
         host.Step(60);
 
         Assert.Equal(new Vector3(-4, 0, 0), obj.Transform.Position);
-        Assert.Equal(2, cover.Arrivals.Count);
+        Assert.Equal(2, mover.Arrivals.Count);
     }
 
     [Fact]
-    public void ACallByNameReachesAPrivateMethodOfABaseClass()
+    public void A_call_by_name_reaches_a_private_method_of_a_base_class()
     {
         using var host = TestHost.Loaded(_ => { });
-        var obj = host.Runtime.CreateObject("Chip");
-        var chip = obj.AddComponent<Chip>();
+        var obj = host.Runtime.CreateObject("Token");
+        var token = obj.AddComponent<Token>();
 
-        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "autodestoymewin");
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "onlanded");
         host.Step(10);
 
-        Assert.Equal(1, chip.Landed);
+        Assert.Equal(1, token.Landed);
         Assert.Empty(host.Warnings());
     }
 
     [Fact]
-    public void ACallByNameWithNoReceiverIsLoggedAsAWarning()
+    public void A_call_by_name_with_no_receiver_is_logged_as_a_warning()
     {
         using var host = TestHost.Loaded(_ => { });
-        var obj = host.Runtime.CreateObject("Chip");
-        obj.AddComponent<Chip>();
+        var obj = host.Runtime.CreateObject("Token");
+        obj.AddComponent<Token>();
 
-        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "autodestoymelose");
+        host.Runtime.Tweens.MoveTo(obj, Vector3.One, 0.1f, onCompleteMethod: "onlost");
         host.Step(10);
 
         var warning = Assert.Single(host.Warnings());
-        Assert.Contains("autodestoymelose", warning.Text);
-        Assert.Contains("'Chip'", warning.Text);
+        Assert.Contains("onlost", warning.Text);
+        Assert.Contains("'Token'", warning.Text);
         Assert.Equal(Vector3.One, obj.Transform.Position);
         host.AssertNoErrors();
     }

@@ -27,7 +27,7 @@ public class ButtonTests
     {
         _ = gesture;
         var clicked = new List<string>();
-        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), clicked.Add));
+        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), clicked.Add));
 
         ui.Host.PressPointerAtScreen(press.X, press.Y);
         ui.Host.MovePointerToScreen(release.X, release.Y);
@@ -42,27 +42,27 @@ public class ButtonTests
     public void Leaving_and_coming_back_before_the_release_still_clicks()
     {
         var clicked = new List<string>();
-        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), clicked.Add));
+        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), clicked.Add));
 
         ui.Host.PressPointerAtScreen(On.X, On.Y);
         ui.Host.MovePointerToScreen(Off.X, Off.Y);
         ui.Host.MovePointerToScreen(On.X, On.Y);
         ui.Host.ReleasePointer();
 
-        Assert.Equal(["Xoc"], clicked);
+        Assert.Equal(["Go"], clicked);
     }
 
     [Fact]
     public void A_button_that_is_not_interactable_never_fires_and_looks_faded()
     {
         var clicked = new List<string>();
-        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), clicked.Add).Interactable = false);
+        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), clicked.Add).Interactable = false);
 
         ui.Click(On);
         ui.Click(On);
 
         Assert.Empty(clicked);
-        Assert.Equal(new Color4(0.78f, 0.78f, 0.78f, 0.5f), ui.ImageOf("Xoc").Tint);
+        Assert.Equal(new Color4(0.78f, 0.78f, 0.78f, 0.5f), ui.ImageOf("Go").Tint);
     }
 
     [Fact]
@@ -85,16 +85,16 @@ public class ButtonTests
     public void Its_graphic_darkens_while_pressed_and_comes_back_on_release()
     {
         var clicked = new List<string>();
-        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), clicked.Add).TargetGraphic!.Color = new Color4(1, 0.5f, 0));
+        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), clicked.Add).TargetGraphic!.Color = new Color4(1, 0.5f, 0));
 
-        Assert.Equal(new Color4(1, 0.5f, 0), ui.ImageOf("Xoc").Tint);
+        Assert.Equal(new Color4(1, 0.5f, 0), ui.ImageOf("Go").Tint);
         ui.Host.PressPointerAtScreen(On.X, On.Y);
-        Assert.Equal(new Color4(0.78f, 0.39f, 0), ui.ImageOf("Xoc").Tint);
+        Assert.Equal(new Color4(0.78f, 0.39f, 0), ui.ImageOf("Go").Tint);
         ui.Host.ReleasePointer();
-        Assert.Equal(new Color4(1, 0.5f, 0), ui.ImageOf("Xoc").Tint);
+        Assert.Equal(new Color4(1, 0.5f, 0), ui.ImageOf("Go").Tint);
 
         // The tint is a drawing state: the colour game code and colour tweens see is untouched.
-        Assert.Equal(new Color4(1, 0.5f, 0), ui.Runtime.Objects.FindByName("Xoc")!.GetComponent<Image>()!.Color);
+        Assert.Equal(new Color4(1, 0.5f, 0), ui.Runtime.Objects.FindByName("Go")!.GetComponent<Image>()!.Color);
     }
 
     [Fact]
@@ -103,14 +103,14 @@ public class ButtonTests
         var calls = new List<string>();
         using var ui = UiScene.Start(canvas =>
         {
-            var button = UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), calls.Add);
+            var button = UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), calls.Add);
             button.OnClick.AddListener(() => throw new InvalidOperationException("broken handler"));
             button.OnClick.AddListener(() => calls.Add("after"));
         });
 
         ui.Click(On);
 
-        Assert.Equal(["Xoc", "after"], calls);
+        Assert.Equal(["Go", "after"], calls);
         Assert.Contains(ui.Host.LogLines, line => line.Level == LogLevel.Error && line.Text.Contains("broken handler"));
     }
 
@@ -118,7 +118,7 @@ public class ButtonTests
     public void Removing_all_listeners_silences_it()
     {
         var clicked = new List<string>();
-        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Xoc", Vector2.Zero, new Vector2(100, 50), clicked.Add).OnClick.RemoveAllListeners());
+        using var ui = UiScene.Start(canvas => UiBuild.CountingButton(canvas, "Go", Vector2.Zero, new Vector2(100, 50), clicked.Add).OnClick.RemoveAllListeners());
 
         ui.Click(On);
 

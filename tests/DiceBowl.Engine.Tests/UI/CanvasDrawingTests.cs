@@ -113,7 +113,7 @@ public class CanvasDrawingTests
         using var ui = UiScene.Start(canvas =>
         {
             var icon = UiBuild.Box(canvas, "Icon", Vector2.Zero, new Vector2(10, 10));
-            icon.Sprite = Sprite.Whole(new Texture("sprites/chip.png", 64, 32), pixelsPerUnit: 50);
+            icon.Sprite = Sprite.Whole(new Texture("sprites/token.png", 64, 32), pixelsPerUnit: 50);
             icon.SetNativeSize();
         });
 

@@ -141,7 +141,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_press_on_the_field_takes_the_pointer_from_the_table()
+    public void A_press_on_the_field_takes_the_pointer_from_world_picking()
     {
         using var scene = new FieldScene();
 

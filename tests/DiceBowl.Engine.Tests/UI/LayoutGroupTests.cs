@@ -1,6 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.UI;
-using static DiceBowl.Engine.Tests.UI.UiScene;
+using static DiceBowl.Engine.Tests.Fixtures.UiScene;
 
 namespace DiceBowl.Engine.Tests.UI;
 

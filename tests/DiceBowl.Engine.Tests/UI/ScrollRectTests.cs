@@ -1,7 +1,7 @@
 using System.Numerics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
-using static DiceBowl.Engine.Tests.UI.UiScene;
+using static DiceBowl.Engine.Tests.Fixtures.UiScene;
 
 namespace DiceBowl.Engine.Tests.UI;
 

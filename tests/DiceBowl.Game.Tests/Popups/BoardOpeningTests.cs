@@ -4,7 +4,6 @@ using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Shell;
 
 namespace DiceBowl.Game.Tests.Popups;
 

@@ -3,7 +3,6 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
-using DiceBowl.Game.Tests.Table;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Scenes;

@@ -85,8 +85,7 @@ public sealed class GameStaticsTests
         if (type.IsValueType) return DifferentStruct(type, fresh);
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (typeof(Delegate).IsAssignableFrom(type)) return DoNothing(type);
-        var concrete = type.IsAbstract || type.IsInterface ? ConcreteTypeFor(type) : type;
-        return RuntimeHelpers.GetUninitializedObject(concrete);
+        return type.IsAbstract || type.IsInterface ? AnyOf(type) : RuntimeHelpers.GetUninitializedObject(type);
     }
 
     /// <summary>A struct with its first field changed from the fresh value's.</summary>
@@ -108,10 +107,21 @@ public sealed class GameStaticsTests
         return Expression.Lambda(delegateType, Expression.Default(invoke.ReturnType), parameters).Compile();
     }
 
-    private static Type ConcreteTypeFor(Type type) =>
-        AppDomain.CurrentDomain.GetAssemblies()
+    /// <summary>An object of an interface or abstract type: one of the app's own kinds of it, else, for an interface, a stand-in that does nothing.</summary>
+    private static object AnyOf(Type type)
+    {
+        var concrete = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => a.GetName().Name?.StartsWith("DiceBowl", StringComparison.Ordinal) == true)
             .SelectMany(a => a.GetTypes())
-            .FirstOrDefault(t => type.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters)
-        ?? throw new InvalidOperationException($"No sentinel for {type}: no concrete type of it in the game's assemblies.");
+            .FirstOrDefault(t => type.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters);
+        if (concrete is not null) return RuntimeHelpers.GetUninitializedObject(concrete);
+        if (type.IsInterface) return typeof(DispatchProxy).GetMethod(nameof(DispatchProxy.Create), 2, Type.EmptyTypes)!.MakeGenericMethod(type, typeof(InertProxy)).Invoke(null, null)!;
+        throw new InvalidOperationException($"No sentinel for {type}: no concrete type of it in the app's assemblies.");
+    }
+
+    /// <summary>Answers every call with nothing; only ever stored in a field, never called.</summary>
+    public class InertProxy : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
 }

@@ -185,6 +185,17 @@ public sealed class PageDownloadTests : IDisposable
         Assert.Equal([("", true)], calls);
     }
 
+    [Theory]
+    [InlineData(0L, false)]
+    [InlineData(-1L, false)]
+    [InlineData(long.MaxValue, true)]
+    public async Task A_time_limit_of_nothing_fails_at_once_and_one_of_weeks_still_downloads(long ticks, bool succeeds)
+    {
+        var result = await HttpPageDownloader.Shared.DownloadAsync(server.Url("/page"), TimeSpan.FromTicks(ticks));
+
+        Assert.Equal((succeeds, succeeds ? PageText : null), (result.Succeeded, result.Text));
+    }
+
     [Fact]
     public void Without_a_live_behaviour_to_run_on_nothing_is_downloaded_and_no_callback_runs()
     {

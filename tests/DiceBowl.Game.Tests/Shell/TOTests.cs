@@ -1,7 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Shell;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Shell;

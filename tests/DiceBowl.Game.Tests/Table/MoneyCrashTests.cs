@@ -2,6 +2,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using Xunit.Abstractions;
 using DiceBowl.Game.Storage;
+using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -20,7 +21,7 @@ public sealed class MoneyCrashTests(ITestOutputHelper output) : IDisposable
     // Only a guard against a hung probe: the test waits on the probe's lines, never on time.
     private static readonly TimeSpan Budget = TimeSpan.FromMinutes(5);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("dicebowl-money-crash-").FullName;
+    private readonly TempFolder data = new();
 
     [Fact]
     public async Task After_every_kill_the_stored_money_is_the_sum_of_the_completed_writes()
@@ -33,7 +34,7 @@ public sealed class MoneyCrashTests(ITestOutputHelper output) : IDisposable
         for (var kill = 1; kill <= Kills; kill++)
         {
             var killAfter = random.Next(FewestWrites, MostWrites + 1);
-            var run = await MoneyProbe.RunUntilKilled(folder, random.Next(), killAfter, budget.Token);
+            var run = await MoneyProbe.RunUntilKilled(data.Path, random.Next(), killAfter, budget.Token);
             Assert.True(run.Start == stored, $"Kill {kill}: the probe started from {run.Start}, but the store held {stored}.");
 
             var after = StoredMoney();
@@ -57,21 +58,11 @@ public sealed class MoneyCrashTests(ITestOutputHelper output) : IDisposable
     /// <summary>The money a fresh start of the game reads from the folder, through the game's own record.</summary>
     private float StoredMoney()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { DataDirectory = folder });
+        using var host = DiceBowlGame.StartHeadless(new HostOptions { DataDirectory = data.Path });
         var money = PlayerInfo.MONEY.NUM;
         Assert.DoesNotContain(host.LogLines, line => line.Level == LogLevel.Error);
         return money;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless; the operating system clears it.
-        }
-    }
+    public void Dispose() => data.Dispose();
 }

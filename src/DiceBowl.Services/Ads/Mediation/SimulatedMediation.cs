@@ -145,8 +145,8 @@ public sealed class SimulatedMediation
     /// <summary>Runs what is due at this game-clock time; the events are raised right here, on the main thread.</summary>
     public void Pump(double time)
     {
+        timeline.RunDue(time, at => now = Math.Max(now, at));
         now = Math.Max(now, time);
-        timeline.RunDue(now);
     }
 
     // ---- a test's steps (scripted), and the network's own completions ----

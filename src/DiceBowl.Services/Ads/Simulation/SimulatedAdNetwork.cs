@@ -89,8 +89,8 @@ public sealed class SimulatedAdNetwork : IDisposable
     {
         lock (gate)
         {
+            timeline.RunDue(time, at => now = Math.Max(now, at));
             now = Math.Max(now, time);
-            timeline.RunDue(now);
         }
         callbacks.Settle();
     }

@@ -10,8 +10,12 @@ internal sealed class Timeline
 
     public void At(double time, Action step) => steps.Add((time, order++, step));
 
-    /// <summary>Runs every step due by <paramref name="now"/>, including steps they schedule for no later than now.</summary>
-    public void RunDue(double now)
+    /// <summary>
+    /// Runs every step due by <paramref name="now"/>, including steps they schedule for no later
+    /// than now. <paramref name="setClock"/> is told each step's own time before it runs, so that
+    /// what it schedules counts from then.
+    /// </summary>
+    public void RunDue(double now, Action<double> setClock)
     {
         while (true)
         {
@@ -22,8 +26,9 @@ internal sealed class Timeline
                 if (index < 0 || steps[i].At < steps[index].At || (steps[i].At == steps[index].At && steps[i].Order < steps[index].Order)) index = i;
             }
             if (index < 0) return;
-            var step = steps[index].Step;
+            var (at, _, step) = steps[index];
             steps.RemoveAt(index);
+            setClock(at);
             step();
         }
     }

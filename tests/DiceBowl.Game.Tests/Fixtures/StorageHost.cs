@@ -2,7 +2,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 
-namespace DiceBowl.Game.Tests.Storage;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>The game on a fresh data folder, with the store and log of the current run at hand.</summary>
 internal sealed class StorageHost : IDisposable

@@ -6,7 +6,7 @@ using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
 
-namespace DiceBowl.Game.Tests.Table;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>A fresh app on the table scene, with a player's hands: touch a cell, the bowl, a chip, the buttons.</summary>
 internal sealed class TableFixture : IDisposable

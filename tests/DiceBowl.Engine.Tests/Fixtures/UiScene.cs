@@ -3,7 +3,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Engine.Tests.UI;
+namespace DiceBowl.Engine.Tests.Fixtures;
 
 /// <summary>
 /// A running headless app whose one scene holds a camera and a canvas that the test fills.

@@ -2,7 +2,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Game.Tests;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>A player's touch on a UI control: a click at the centre of its rectangle on the screen.</summary>
 internal static class PlayerInput

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace DiceBowl.Engine.Tests.Storage;
+namespace DiceBowl.Engine.Tests.Fixtures;
 
 /// <summary>Plain SQL against a database file, bypassing the store: to stage files and to look inside them.</summary>
 public static class RawDatabase

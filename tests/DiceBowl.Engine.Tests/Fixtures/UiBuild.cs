@@ -3,7 +3,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 
-namespace DiceBowl.Engine.Tests.UI;
+namespace DiceBowl.Engine.Tests.Fixtures;
 
 /// <summary>Small builders for the widgets the tests lay out.</summary>
 internal static class UiBuild

@@ -6,7 +6,7 @@ using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Scenes;
 
-namespace DiceBowl.Game.Tests.Popups;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>A headless run in a bare scene with only a main camera, and the ways a player touches a popup.</summary>
 internal static class PopupHost

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DiceBowl.Game.Tests.Table;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>
 /// What the crash probe reported in one run, line by line: the money it started from, every

@@ -4,7 +4,7 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 
-namespace DiceBowl.Game.Tests.Shell;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>
 /// The game on the headless host, driven through the menu the way a player drives it: buttons

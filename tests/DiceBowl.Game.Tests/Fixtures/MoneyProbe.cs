@@ -3,7 +3,7 @@ using System.Globalization;
 
 using DiceBowl.Testing;
 
-namespace DiceBowl.Game.Tests.Table;
+namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>
 /// Runs the crash probe on a data folder, reads its report while it plays, and kills it
@@ -17,17 +17,7 @@ internal static class MoneyProbe
 
     public static async Task<MoneyLedger> RunUntilKilled(string folder, int seed, int killAfter, CancellationToken budget)
     {
-        var start = new ProcessStartInfo(ChildProbe.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildProbe.Locate(typeof(MoneyProbe).Assembly));
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-
-        using var probe = Process.Start(start) ?? throw new InvalidOperationException("The crash probe did not start.");
+        using var probe = ChildProbe.Start(typeof(MoneyProbe).Assembly, folder, seed.ToString(CultureInfo.InvariantCulture));
         var stderr = probe.StandardError.ReadToEndAsync(CancellationToken.None);
         var ledger = new MoneyLedger();
         try

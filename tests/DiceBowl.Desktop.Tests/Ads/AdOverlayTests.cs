@@ -1,0 +1,93 @@
+using System.Numerics;
+using DiceBowl.Desktop.Ads;
+using DiceBowl.Engine.Input;
+using DiceBowl.Game;
+using DiceBowl.Game.Ads;
+using DiceBowl.Services.Ads;
+using DiceBowl.Services.Ads.Simulation;
+
+namespace DiceBowl.Desktop.Tests.Ads;
+
+public sealed class AdOverlayTests
+{
+    /// <summary>A press at a drawn pixel (origin top left) of the game screen.</summary>
+    private static InputFrame PressAt(int x, int y) => new()
+    {
+        PointerPressed = true,
+        PointerHeld = true,
+        PointerPosition = new Vector2(x, AdCard.ScreenHeight - y),
+    };
+
+    private static (Engine.Hosting.HeadlessHost Host, AdOverlay Overlay) MenuWithAdsLoaded()
+    {
+        var host = DiceBowlGame.StartHeadless(ads: new AdSimulation { Scripted = true });
+        host.LoadScene("MainMenu");
+        AdNetworks.Ads!.CompleteInitialization();
+        host.Step();
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen }) AdNetworks.Ads.CompleteLoad(format, true);
+        host.Step();
+        return (host, new AdOverlay(host.Runtime));
+    }
+
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_game_gets_no_input_and_its_close_button_closes_it()
+    {
+        var (host, overlay) = MenuWithAdsLoaded();
+        using var _ = host;
+        Assert.True(MyAdmob.I!.ShowInterstitial());
+        host.Step();
+        var screen = AdNetworks.Platform!.Screen;
+
+        var onCard = overlay.Filter(PressAt(AdCard.Card.X + 40, AdCard.Card.Y + 300));
+        Assert.False(onCard.PointerPressed);
+        Assert.NotNull(screen.FullScreen);
+        var keys = new InputFrame();
+        keys.KeysPressed.Add(Key.Escape);
+        Assert.Empty(overlay.Filter(keys).KeysPressed);
+
+        overlay.Filter(PressAt(AdCard.CloseButton.X + 10, AdCard.CloseButton.Y + 10));
+        Assert.Null(screen.FullScreen);
+        host.Step();
+        Assert.Equal(MyAdmob.AdsStage.JUST_SHOWN, MyAdmob.I.stageInterestialAds);
+
+        var after = overlay.Filter(PressAt(360, 640));
+        Assert.True(after.PointerPressed);
+    }
+
+    [Fact]
+    public void A_press_on_the_banner_is_a_click_on_the_banner_and_not_on_the_game()
+    {
+        var (host, overlay) = MenuWithAdsLoaded();
+        using var _ = host;
+        host.Advance(2.1);
+        AdNetworks.Ads!.CompleteLoad(AdFormat.Banner, true);
+        host.Step();
+
+        var press = overlay.Filter(PressAt(200, AdCard.ScreenHeight - 20));
+        host.Step();
+
+        Assert.False(press.PointerPressed);
+        Assert.Contains(host.LogLines, l => l.Text == "MyAdmob: Banner view was clicked.");
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 0.0, false, "Ends in 5 s")]
+    [InlineData(AdFormat.Interstitial, 4.2, false, "Ends in 1 s")]
+    [InlineData(AdFormat.Interstitial, 5.0, false, "You can close the ad.")]
+    [InlineData(AdFormat.Rewarded, 0.5, false, "Reward in 5 s")]
+    [InlineData(AdFormat.Rewarded, 5.0, true, "Reward earned! You can close the ad.")]
+    public void The_card_counts_down_and_says_when_the_reward_is_earned(AdFormat format, double elapsed, bool earned, string expected)
+    {
+        var network = new SimulatedAdNetwork(new AdSimulation { Scripted = true, AdLength = 5 }, new AdScreen(0), new Engine.Logging.Log(), waitForCallbacks: true);
+        using var _ = network;
+        FullScreenAd? ad = null;
+        if (format == AdFormat.Rewarded) network.LoadRewarded("p/0000000001", new AdRequest(), (a, _) => ad = a);
+        else network.LoadInterstitial("p/0000000001", new AdRequest(), (a, _) => ad = a);
+        network.CompleteLoad(format, true);
+        if (ad is RewardedAd rewarded) rewarded.Show(_ => { });
+        else ((InterstitialAd)ad!).Show();
+        if (earned) network.WatchToEnd();
+
+        Assert.Equal(expected, AdCard.Status(network.Screen.FullScreen!, elapsed));
+    }
+}

@@ -8,6 +8,7 @@ using DiceBowl.Testing;
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>The self-contained Linux build, published the way the README says, run from its own folder.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
     private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(6);

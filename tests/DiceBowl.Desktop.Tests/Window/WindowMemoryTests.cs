@@ -7,6 +7,7 @@ using DiceBowl.Testing;
 namespace DiceBowl.Desktop.Tests.Window;
 
 /// <summary>The window's size, place, full screen and sound switch, kept from one run to the next.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowMemoryTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -45,6 +45,8 @@ internal sealed class DesktopSession : IDisposable
     private FontSet? fonts;
     private AdOverlay? ads;
     private bool shutDown;
+    private WindowMemory? remembered;
+    private SoundSwitch? sound;
     private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
@@ -81,22 +83,29 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     internal int? Open()
     {
-        var lookup = FontLocator.Locate(settings.FontPath);
-        if (lookup.Files is not { } fontFiles)
-        {
-            log.Error(lookup.Problem!);
-            return ExitCodes.NoFont;
-        }
+        // Asking fontconfig and checking the font file's structure run beside building the runtime.
+        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath));
 
         RaylibTraceLog.RouteTo(log);
-        // The glyphs rasterise on worker threads while the runtime is built and the window opens.
-        fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
+        remembered = WindowMemory.Load(settings.DataDirectory, log);
         var seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
 
         if (StartRuntime(seed) is { } failed) return failed;
 
-        window.Open(settings.WindowSize);
+        var lookup = locating.GetAwaiter().GetResult();
+        if (lookup.Files is not { } fontFiles)
+        {
+            log.Error(lookup.Problem!);
+            return ExitCodes.NoFont;
+        }
+        // The font files are read on worker threads while the window opens.
+        fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
+
+        window.Open(settings.WindowSizeGiven || remembered is null ? settings.WindowSize : remembered.Size);
+        window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
+        if (remembered is not null) window.Restore(remembered);
+        log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
         fonts = fontLoading.Finish(log.Warning);
         if (fonts is null)
@@ -123,6 +132,8 @@ internal sealed class DesktopSession : IDisposable
     private int? StartRuntime(int seed)
     {
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
+        sound = new SoundSwitch(audio, log);
+        if (remembered is { SoundOn: false }) sound.Set(false);
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
@@ -169,6 +180,7 @@ internal sealed class DesktopSession : IDisposable
             focus.Observe(window.IsFocused, window.IsMinimised);
             var frame = input.Sample();
             if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
+            sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
             try
             {
                 app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
@@ -259,6 +271,7 @@ internal sealed class DesktopSession : IDisposable
         renderer?.Dispose();
         fontLoading?.Dispose();
         fonts?.Dispose();
+        if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
         window.Dispose();
         return exitCode;
     }

@@ -86,7 +86,7 @@ public static class FontLocator
     /// <summary>How long fc-match may take; a slow font cache must not hold up the start for long.</summary>
     public static readonly TimeSpan FontconfigTimeLimit = TimeSpan.FromSeconds(5);
 
-    private static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
+    internal static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
 
     /// <summary>
     /// fc-match run directly (no shell); asking for Vietnamese picks a family that has its

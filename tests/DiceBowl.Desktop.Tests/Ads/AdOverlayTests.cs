@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Tests.Fixtures;
 using System.Numerics;
 using DiceBowl.Desktop.Ads;
 using DiceBowl.Engine.Input;
@@ -8,6 +9,7 @@ using DiceBowl.Services.Ads.Simulation;
 
 namespace DiceBowl.Desktop.Tests.Ads;
 
+[Collection(RealWindowCollection.Name)]
 public sealed class AdOverlayTests
 {
     /// <summary>A press at a drawn pixel (origin top left) of the game screen.</summary>

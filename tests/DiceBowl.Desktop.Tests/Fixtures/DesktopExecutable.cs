@@ -65,6 +65,35 @@ public static class DesktopExecutable
         return RunProcess(command, timeout, environment);
     }
 
+    /// <summary>
+    /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as
+    /// "m" or "F11") as real X key events once its window is there and has the focus.
+    /// </summary>
+    public static Outcome RunPressing(IEnumerable<string> arguments, IEnumerable<string> keys, TimeSpan timeout)
+    {
+        var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+        const string Script =
+            "\"$@\" & game=$!; " +
+            "window=$(xdotool search --sync --name '^DiceBowl$' | head -1); " +
+            "xdotool windowfocus --sync \"$window\"; sleep 0.5; " +
+            // Held for a few frames, as a finger does.
+            "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
+            "wait $game";
+        return RunProcess([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(arguments)], timeout,
+            new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
+    }
+
+    /// <summary>Runs any command (the published build, dotnet publish) to its end; under xvfb-run when asked to and the session has no display.</summary>
+    public static Outcome Start(List<string> command, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        if (needsDisplay && !VirtualDisplay.HasDisplay)
+        {
+            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+            command.InsertRange(0, [xvfb, "-a"]);
+        }
+        return RunProcess(command, timeout, environment);
+    }
+
     /// <summary>Runs a command to its end, killing it after <paramref name="timeout"/>.</summary>
     public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {

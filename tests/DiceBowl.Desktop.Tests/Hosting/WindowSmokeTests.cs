@@ -56,11 +56,13 @@ public sealed class WindowSmokeTests
         Assert.Equal((720, 1280), PngSize(shot));
         Assert.True(DistinctColours(shot) > 1000, $"The table screenshot looks empty.\n{transcript}");
 
-        // Bets were placed and paid through the real store: the balance is no longer the new player's 20.
+        // Bets were placed and paid through the real store. Which balance the round ends on hangs
+        // on the window's frame timing (a round can well end on the new player's 20 again), so
+        // what is checked is that the money was written and is a balance.
         var log = new DiceBowl.Engine.Logging.Log();
         using var store = new DiceBowl.Engine.Storage.SqlitePreferenceStore(Path.Combine(data.Path, "preferences.db"), log);
-        var money = store.GetFloat("sdfbgffdsdf5", 20f);
-        Assert.NotEqual(20f, money);
+        Assert.True(store.HasKey("sdfbgffdsdf5"), $"No bet was placed: the money was never written.\n{transcript}");
+        var money = store.GetFloat("sdfbgffdsdf5", float.NaN);
         Assert.True(money >= 0, $"money {money}");
     }
 

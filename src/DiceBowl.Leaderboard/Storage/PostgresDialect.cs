@@ -9,7 +9,9 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 {
     // Any fixed number, the same for every server instance: the key of the migration lock.
     private const long MigrationLockKey = 0x44696365426F776C;
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    // The store runs a handful of statements over and over: let Npgsql prepare them on the server.
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(
+        new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2 }.ConnectionString);
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel)
         => await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);

@@ -121,8 +121,7 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         // An equal score keeps its old reach time: the player reached it then.
         var keepsNew = board.Keep == KeepRule.Best ? "excluded.score > scores.score" : "excluded.score <> scores.score";
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
-        using (var upsert = Command(connection, transaction,
+        using (var upsert = Command(connection, null,
                    $"""
                    INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now)
                    ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
@@ -130,17 +129,17 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
                    """,
                    ("board", board.Id), ("player", playerId), ("score", score), ("now", now)))
             await upsert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        var (kept, reachedAt) = await ReadScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false)
+        // The rank is read after the write has committed, outside the write lock: counting is the slow part.
+        var entry = await ReadOwnEntryAsync(connection, null, board.Id, playerId, cancel).ConfigureAwait(false)
             ?? throw new InvalidOperationException("A submitted score was not found right after it was written.");
-        var rank = await RankOfAsync(connection, transaction, board.Id, playerId, kept, reachedAt, cancel).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        return new SubmitResult(rank, kept);
+        return new SubmitResult(entry.Rank, entry.Score);
     }
 
     public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
+        // One statement is its own snapshot; only a page with the caller's entry needs a transaction around both reads.
+        await using var transaction = playerId is null ? null : await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
         var entries = new List<StoredEntry>(limit);
         using (var page = Command(connection, transaction,
                    $"""
@@ -157,50 +156,36 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
                 entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
                     Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
         }
+        if (playerId is not { } player || transaction is null) return new StoredPage(entries, null);
 
-        StoredEntry? me = null;
-        if (playerId is { } player && await ReadScoreAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) is var (score, reachedAt))
-        {
-            var rank = await RankOfAsync(connection, transaction, board, player, score, reachedAt, cancel).ConfigureAwait(false);
-            var name = await ReadNameAsync(connection, transaction, player, cancel).ConfigureAwait(false);
-            if (name is not null) me = new StoredEntry(rank, name.Name, name.Tag, score);
-        }
+        var me = await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false);
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
         return new StoredPage(entries, me);
     }
 
     public void Dispose() => dialect.Dispose();
 
-    private static async Task<(long Score, long ReachedAt)?> ReadScoreAsync(DbConnection connection, DbTransaction transaction,
+    /// <summary>
+    /// A player's kept score, name and rank in one statement. The rank is how many entries come
+    /// before it in the tie order: two range counts over the rank index.
+    /// </summary>
+    private static async Task<StoredEntry?> ReadOwnEntryAsync(DbConnection connection, DbTransaction? transaction,
         string board, long playerId, CancellationToken cancel)
     {
         using var command = Command(connection, transaction,
-            "SELECT score, reached_at FROM scores WHERE board = @board AND player_id = @player", ("board", board), ("player", playerId));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-        return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
-    }
-
-    private static async Task<StoredName?> ReadNameAsync(DbConnection connection, DbTransaction transaction, long playerId, CancellationToken cancel)
-    {
-        using var command = Command(connection, transaction, "SELECT name, tag FROM players WHERE id = @id", ("id", playerId));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-        return new StoredName(reader.GetString(0), Convert.ToInt32(reader.GetValue(1)));
-    }
-
-    /// <summary>How many entries rank above the given one: two index range counts, in the tie order.</summary>
-    private static async Task<int> RankOfAsync(DbConnection connection, DbTransaction transaction,
-        string board, long playerId, long score, long reachedAt, CancellationToken cancel)
-    {
-        using var command = Command(connection, transaction,
             """
-            SELECT (SELECT COUNT(*) FROM scores WHERE board = @board AND score > @score)
-                 + (SELECT COUNT(*) FROM scores WHERE board = @board AND score = @score
-                      AND (reached_at < @reached OR (reached_at = @reached AND player_id < @player)))
+            SELECT mine.score, players.name, players.tag,
+                   (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score > mine.score)
+                 + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
+                      AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id)))
+            FROM scores AS mine JOIN players ON players.id = mine.player_id
+            WHERE mine.board = @board AND mine.player_id = @player
             """,
-            ("board", board), ("score", score), ("reached", reachedAt), ("player", playerId));
-        return Convert.ToInt32(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+            ("board", board), ("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return new StoredEntry(Convert.ToInt32(reader.GetValue(3)), reader.GetString(1), Convert.ToInt32(reader.GetValue(2)),
+            Convert.ToInt64(reader.GetValue(0)));
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

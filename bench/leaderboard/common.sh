@@ -20,7 +20,8 @@ free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",
 start_server() {
   local port; port=$(free_port)
   URL="http://127.0.0.1:$port"
-  load serve "$1" "$URL" >"$WORK/server-$port.log" 2>&1 &
+  # dotnet itself in the background (not a function's subshell), so that $! is the server's own pid for kill -9.
+  dotnet "$LOAD_DLL" serve "$1" "$URL" >"$WORK/server-$port.log" 2>&1 &
   SERVER_PID=$!
   for _ in $(seq 1 100); do
     curl -sf "$URL/healthz" >/dev/null 2>&1 && return 0
@@ -48,10 +49,10 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# database KIND: a fresh database of that kind (sqlite or postgres).
+# database KIND: a fresh database of that kind (sqlite or postgres). Runs in a $(…) subshell, so
+# the PostgreSQL server is started beforehand in the script's own shell (see needs_database).
 database() {
   if [ "$1" = postgres ]; then
-    [ -n "${PG:-}" ] || with_postgres
     local db="b$RANDOM$RANDOM"
     psql "$(pg_conninfo)" -qc "CREATE DATABASE $db" >/dev/null
     echo "$PG" | sed "s/Database=[^;]*/Database=$db/"
@@ -59,5 +60,8 @@ database() {
     echo "$WORK/bench-$RANDOM.db"
   fi
 }
+
+# needs_database KIND: start what that kind needs, in the calling shell, so that cleanup stops it.
+needs_database() { if [ "$1" = postgres ] && [ -z "${PG:-}" ]; then with_postgres; fi; }
 
 pg_conninfo() { echo "host=$TEST_PG_DIR user=dicebowl dbname=postgres"; }

@@ -3,6 +3,7 @@
 source "$(dirname "$0")/common.sh"
 kind=${1:-sqlite}; count=${2:-5000}
 build_load_tool
+needs_database "$kind"
 db=$(database "$kind")
 load seed "$db" 1000 "$WORK/tokens.txt"
 start_server "$db"

@@ -4,6 +4,7 @@
 source "$(dirname "$0")/common.sh"
 kind=${1:-sqlite}; rounds=${2:-3}
 build_load_tool
+needs_database "$kind"
 db=$(database "$kind")
 load seed "$db" 1000 "$WORK/tokens.txt"
 for round in $(seq 1 "$rounds"); do

@@ -5,6 +5,7 @@
 source "$(dirname "$0")/common.sh"
 seconds=${1:-20}
 build_load_tool
+needs_database postgres
 db=$(database postgres)
 load seed "$db" 100000 "$WORK/tokens.txt"
 start_server "$db"

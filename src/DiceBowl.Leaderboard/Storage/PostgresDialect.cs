@@ -22,6 +22,8 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
     public override async Task<DbTransaction> BeginSnapshotReadAsync(DbConnection connection, CancellationToken cancel)
         => await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, cancel).ConfigureAwait(false);
 
+    public override string LockRows => " FOR UPDATE";
+
     public override bool IsUniqueViolation(Exception error)
         => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
@@ -57,6 +59,7 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             PRIMARY KEY (board, player_id));
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
+        RankCounts.Migration,
     ];
 
     public override void Dispose() => dataSource.Dispose();

@@ -16,6 +16,9 @@ public abstract class SqlDialect : IDisposable
 
     public abstract bool IsUniqueViolation(Exception error);
 
+    /// <summary>What a SELECT ends with to lock the rows it reads until commit; SQLite's write transaction locks everything already.</summary>
+    public virtual string LockRows => "";
+
     /// <summary>Schema steps in order; step i brings the schema to version i + 1.</summary>
     public abstract IReadOnlyList<string> Migrations { get; }
 

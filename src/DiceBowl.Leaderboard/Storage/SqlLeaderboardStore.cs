@@ -117,20 +117,37 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
 
     public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
     {
-        // One statement decides what is kept, so parallel submissions of one player cannot lose an update.
-        // An equal score keeps its old reach time: the player reached it then.
-        var keepsNew = board.Keep == KeepRule.Best ? "excluded.score > scores.score" : "excluded.score <> scores.score";
-        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        using (var upsert = Command(connection, null,
-                   $"""
-                   INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now)
-                   ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
-                   WHERE {keepsNew}
-                   """,
-                   ("board", board.Id), ("player", playerId), ("score", score), ("now", now)))
-            await upsert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        // The rank is read after the write has committed, outside the write lock: counting is the slow part.
-        var entry = await ReadOwnEntryAsync(connection, null, board.Id, playerId, cancel).ConfigureAwait(false)
+        await using (var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false))
+        {
+            await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
+            // The player's row is locked first (one player's parallel submissions queue here, so none is
+            // lost), then the counters in their fixed order.
+            var before = await LockedScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false);
+            if (before is null)
+            {
+                using var insert = Command(connection, transaction,
+                    "INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now) ON CONFLICT (board, player_id) DO NOTHING",
+                    ("board", board.Id), ("player", playerId), ("score", score), ("now", now));
+                if (await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1)
+                    await ChangeCountsAsync(connection, transaction, board.Id, null, score, cancel).ConfigureAwait(false);
+                else
+                    before = await LockedScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false); // a parallel first submission won
+            }
+            // An equal score keeps its old reach time: the player reached it then.
+            if (before is { } old && (board.Keep == KeepRule.Best ? score > old : score != old))
+            {
+                using var update = Command(connection, transaction,
+                    "UPDATE scores SET score = @score, reached_at = @now WHERE board = @board AND player_id = @player",
+                    ("score", score), ("now", now), ("board", board.Id), ("player", playerId));
+                await update.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                await ChangeCountsAsync(connection, transaction, board.Id, old, score, cancel).ConfigureAwait(false);
+            }
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        }
+
+        // The rank is read after the write has committed, outside the write lock.
+        await using var reader = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        var entry = await ReadOwnEntryAsync(reader, null, board.Id, playerId, cancel).ConfigureAwait(false)
             ?? throw new InvalidOperationException("A submitted score was not found right after it was written.");
         return new SubmitResult(entry.Rank, entry.Score);
     }
@@ -167,15 +184,16 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
 
     /// <summary>
     /// A player's kept score, name and rank in one statement. The rank is how many entries come
-    /// before it in the tie order: two range counts over the rank index.
+    /// before it in the tie order: the players with a higher score, from the rank counters, and
+    /// the exact ties that reached the score earlier, counted over the rank index.
     /// </summary>
     private static async Task<StoredEntry?> ReadOwnEntryAsync(DbConnection connection, DbTransaction? transaction,
         string board, long playerId, CancellationToken cancel)
     {
         using var command = Command(connection, transaction,
-            """
+            $"""
             SELECT mine.score, players.name, players.tag,
-                   (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score > mine.score)
+                   {RankCounts.PlayersAboveSql("mine.board", "mine.score")}
                  + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
                       AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id)))
             FROM scores AS mine JOIN players ON players.id = mine.player_id
@@ -186,6 +204,28 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
         return new StoredEntry(Convert.ToInt32(reader.GetValue(3)), reader.GetString(1), Convert.ToInt32(reader.GetValue(2)),
             Convert.ToInt64(reader.GetValue(0)));
+    }
+
+    private async Task<long?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, string board, long playerId, CancellationToken cancel)
+    {
+        using var command = Command(connection, transaction,
+            $"SELECT score FROM scores WHERE board = @board AND player_id = @player{dialect.LockRows}", ("board", board), ("player", playerId));
+        var found = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+        return found is null or DBNull ? null : Convert.ToInt64(found);
+    }
+
+    private static async Task ChangeCountsAsync(DbConnection connection, DbTransaction transaction, string board, long? before, long after, CancellationToken cancel)
+    {
+        foreach (var (level, prefix, change) in RankCounts.Changes(before, after))
+        {
+            using var command = Command(connection, transaction,
+                """
+                INSERT INTO rank_counts (board, level, prefix, players) VALUES (@board, @level, @prefix, @change)
+                ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players
+                """,
+                ("board", board), ("level", level), ("prefix", prefix), ("change", (long)change));
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

@@ -104,6 +104,7 @@ public sealed class SqliteDialect : SqlDialect
             PRIMARY KEY (board, player_id));
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
+        RankCounts.Migration,
     ];
 
     public override void Dispose()

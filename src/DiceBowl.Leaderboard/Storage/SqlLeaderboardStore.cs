@@ -214,18 +214,25 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         return found is null or DBNull ? null : Convert.ToInt64(found);
     }
 
+    /// <summary>All of a submission's counter changes in one statement, rows in their fixed order.</summary>
     private static async Task ChangeCountsAsync(DbConnection connection, DbTransaction transaction, string board, long? before, long after, CancellationToken cancel)
     {
-        foreach (var (level, prefix, change) in RankCounts.Changes(before, after))
+        var changes = RankCounts.Changes(before, after);
+        var rows = changes.Select((_, i) => $"(@board, @level{i}, @prefix{i}, @change{i})");
+        var parameters = new List<(string, object)> { ("board", board) };
+        for (var i = 0; i < changes.Count; i++)
         {
-            using var command = Command(connection, transaction,
-                """
-                INSERT INTO rank_counts (board, level, prefix, players) VALUES (@board, @level, @prefix, @change)
-                ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players
-                """,
-                ("board", board), ("level", level), ("prefix", prefix), ("change", (long)change));
-            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            parameters.Add(($"level{i}", changes[i].Level));
+            parameters.Add(($"prefix{i}", changes[i].Prefix));
+            parameters.Add(($"change{i}", (long)changes[i].Change));
         }
+        using var command = Command(connection, transaction,
+            $"""
+            INSERT INTO rank_counts (board, level, prefix, players) VALUES {string.Join(", ", rows)}
+            ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players
+            """,
+            [.. parameters]);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

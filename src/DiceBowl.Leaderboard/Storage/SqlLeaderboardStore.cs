@@ -71,13 +71,14 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
-    public async Task<long?> FindSessionPlayerAsync(byte[] tokenHash, long now, CancellationToken cancel)
+    public async Task<(long Player, long ExpiresAt)?> FindSessionAsync(byte[] tokenHash, long now, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
         using var command = Command(connection, null,
-            "SELECT player_id FROM sessions WHERE token_hash = @hash AND expires_at > @now", ("hash", tokenHash), ("now", now));
-        var found = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
-        return found is null or DBNull ? null : Convert.ToInt64(found);
+            "SELECT player_id, expires_at FROM sessions WHERE token_hash = @hash AND expires_at > @now", ("hash", tokenHash), ("now", now));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
     }
 
     public async Task<StoredName?> GetNameAsync(long playerId, CancellationToken cancel)

@@ -24,6 +24,17 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override string LockRows => " FOR UPDATE";
 
+    // In a repeatable-read transaction this is the transaction's snapshot: equal texts, equal data.
+    public override async Task<string?> ChangeMarkAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT pg_current_snapshot()::text";
+        return (string?)await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+    }
+
+    public override bool MarkIsTheSnapshot => true;
+
     public override bool IsUniqueViolation(Exception error)
         => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Names;
@@ -15,6 +16,9 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     private const string RankOrder = "score DESC, reached_at, player_id";
 
     private readonly SqlDialect dialect;
+
+    // The last page read of each board and size, with the change mark it was read under.
+    private readonly ConcurrentDictionary<(string Board, int Limit), (string Mark, IReadOnlyList<StoredEntry> Entries)> pages = new();
 
     private SqlLeaderboardStore(SqlDialect dialect) => this.dialect = dialect;
 
@@ -156,29 +160,49 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        // One statement is its own snapshot; only a page with the caller's entry needs a transaction around both reads.
-        await using var transaction = playerId is null ? null : await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
-        var entries = new List<StoredEntry>(limit);
-        using (var page = Command(connection, transaction,
-                   $"""
-                   SELECT ranked.position, players.name, players.tag, ranked.score
-                   FROM (SELECT player_id, score, ROW_NUMBER() OVER (ORDER BY {RankOrder}) - 1 AS position
-                         FROM scores WHERE board = @board ORDER BY {RankOrder} LIMIT @limit) AS ranked
-                   JOIN players ON players.id = ranked.player_id
-                   ORDER BY ranked.position
-                   """,
-                   ("board", board), ("limit", limit)))
-        {
-            await using var reader = await page.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-                entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
-                    Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
-        }
-        if (playerId is not { } player || transaction is null) return new StoredPage(entries, null);
+        var before = dialect.MarkIsTheSnapshot ? null : await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
+        await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
+        var me = playerId is { } player ? await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) : null;
+        var after = await dialect.ChangeMarkAsync(connection, transaction, cancel).ConfigureAwait(false);
+        // Nothing was committed between the marks (and so around the snapshot, when the mark is read
+        // beside it): the page read at that mark is this snapshot's page.
+        var mark = dialect.MarkIsTheSnapshot ? after : before == after ? before : null;
 
-        var me = await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false);
+        var key = (board, limit);
+        IReadOnlyList<StoredEntry> entries;
+        if (mark is not null && pages.TryGetValue(key, out var cached) && cached.Mark == mark)
+            entries = cached.Entries;
+        else
+        {
+            entries = await ReadRankedPageAsync(connection, transaction, board, limit, cancel).ConfigureAwait(false);
+            // Kept under the mark read before the page: the rows are at least that fresh, and any later
+            // commit changes the mark, so a stale page is never taken for a current one.
+            var keptUnder = dialect.MarkIsTheSnapshot ? after : before;
+            if (keptUnder is not null) pages[key] = (keptUnder, entries);
+        }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
         return new StoredPage(entries, me);
+    }
+
+    /// <summary>The first rows of a board with their ranks, from a window function over the rank index, names joined in.</summary>
+    private static async Task<IReadOnlyList<StoredEntry>> ReadRankedPageAsync(DbConnection connection, DbTransaction transaction,
+        string board, int limit, CancellationToken cancel)
+    {
+        var entries = new List<StoredEntry>(limit);
+        using var page = Command(connection, transaction,
+            $"""
+            SELECT ranked.position, players.name, players.tag, ranked.score
+            FROM (SELECT player_id, score, ROW_NUMBER() OVER (ORDER BY {RankOrder}) - 1 AS position
+                  FROM scores WHERE board = @board ORDER BY {RankOrder} LIMIT @limit) AS ranked
+            JOIN players ON players.id = ranked.player_id
+            ORDER BY ranked.position
+            """,
+            ("board", board), ("limit", limit));
+        await using var reader = await page.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+            entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
+                Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
+        return entries;
     }
 
     public void Dispose() => dialect.Dispose();

@@ -17,6 +17,8 @@ public sealed class SqliteDialect : SqlDialect
     private readonly string connectionString;
     private readonly ConcurrentBag<SqliteConnection> idle = [];
     private volatile bool disposed;
+    private readonly object watching = new();
+    private SqliteConnection? watcher;
 
     public SqliteDialect(string path)
     {
@@ -62,6 +64,24 @@ public sealed class SqliteDialect : SqlDialect
 
     public override Task<DbTransaction> BeginSnapshotReadAsync(DbConnection connection, CancellationToken cancel)
         => Task.FromResult<DbTransaction>(Inner(connection).BeginTransaction(deferred: true));
+
+    // data_version, read on a connection that never writes, changes with every commit by any other
+    // connection, in this process or another.
+    public override Task<string?> ChangeMarkAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    {
+        lock (watching)
+        {
+            if (disposed) return Task.FromResult<string?>(null);
+            if (watcher is null)
+            {
+                watcher = new SqliteConnection(connectionString);
+                watcher.Open();
+            }
+            using var command = watcher.CreateCommand();
+            command.CommandText = "PRAGMA data_version";
+            return Task.FromResult<string?>(Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
 
     private static SqliteConnection Inner(DbConnection connection) => ((PooledConnection)connection).Inner;
 
@@ -111,6 +131,7 @@ public sealed class SqliteDialect : SqlDialect
     {
         disposed = true;
         while (idle.TryTake(out var connection)) connection.Dispose();
+        lock (watching) watcher?.Dispose();
         SqliteConnection.ClearAllPools();
     }
 

@@ -59,6 +59,9 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
     internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
 
+    /// <summary>The window's renderer; there once <see cref="Open"/> has succeeded.</summary>
+    internal RaylibRenderer Renderer => renderer is { IsOpen: true } open ? open : throw new InvalidOperationException("The session has not been opened.");
+
     public int Run()
     {
         if (Open() is { } failed) return failed;
@@ -180,7 +183,7 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>The game screen the runtime drew, letterboxed into the window; the buffer swap waits for the frame-rate cap.</summary>
-    private void ShowFrame()
+    internal void ShowFrame()
     {
         Raylib.BeginDrawing();
         renderer!.Present(CurrentLetterbox());

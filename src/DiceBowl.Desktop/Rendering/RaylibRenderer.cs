@@ -24,6 +24,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ImageDrawer images;
     private readonly ClipStack clips;
     private readonly TextureLookup lookup;
+    private readonly DrawCalls calls = new();
     private TextDrawer? text;
     private RenderTexture2D target;
 
@@ -34,12 +35,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         textures = new TextureCache(log);
         screen = new ScreenSpace(size.Width, size.Height);
         lookup = new TextureLookup(textures, assets);
-        sprites = new SpriteDrawer(lookup, screen);
-        images = new ImageDrawer(lookup, screen);
-        clips = new ClipStack(screen);
+        sprites = new SpriteDrawer(lookup, screen, calls);
+        images = new ImageDrawer(lookup, screen, calls);
+        clips = new ClipStack(screen, calls);
     }
 
     public bool IsOpen => target.Id != 0;
+
+    /// <summary>What every drawer draws through; a benchmark records a frame's calls here.</summary>
+    internal DrawCalls Calls => calls;
 
     /// <summary>The game screen as last drawn (y flipped, as render textures are).</summary>
     public RenderTexture2D Target => target;
@@ -49,7 +53,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         target = Raylib.LoadRenderTexture(size.Width, size.Height);
         if (target.Id == 0) throw new InvalidOperationException($"Could not create the {size.Width}x{size.Height} game screen texture.");
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer(fonts, screen);
+        text = new TextDrawer(fonts, screen, calls);
     }
 
     public void Draw(DrawList frame)
@@ -63,7 +67,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            foreach (var command in frame.Commands) DrawOne(command);
+            var commands = frame.Commands;
+            for (var i = 0; i < commands.Count; i++) DrawOne(commands[i]);
         }
         finally
         {

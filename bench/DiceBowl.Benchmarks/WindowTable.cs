@@ -41,8 +41,8 @@ internal sealed class WindowTable : ITableDriver, IDisposable
 
     public static string NoDisplayHint => GameWindow.NoDisplayHint;
 
-    /// <summary>The window open on the table scene, its first frame run and shown.</summary>
-    public static WindowTable Open(int seed)
+    /// <summary>The window open on the table scene (or another of the game's scenes), its first frame run and shown.</summary>
+    public static WindowTable Open(int seed, string scene = GamePlay.SceneName)
     {
         var dataDirectory = Directory.CreateTempSubdirectory("dicebowl-bench-").FullName;
         var log = new Log();
@@ -51,12 +51,12 @@ internal sealed class WindowTable : ITableDriver, IDisposable
         var settings = new DesktopSettings
         {
             DataDirectory = dataDirectory,
-            StartScene = GamePlay.SceneName,
+            StartScene = scene,
             Mute = true,
             Seed = seed,
         };
         var overrides = new SessionOverrides { FrameRateCap = 0, Random = _ => random };
-        var session = new DesktopSession(settings, new DesktopGame(DiceBowlGame.Register, GamePlay.SceneName), log, overrides);
+        var session = new DesktopSession(settings, new DesktopGame(DiceBowlGame.Register, scene), log, overrides);
         var table = new WindowTable(session, dataDirectory, random);
         try
         {

@@ -121,7 +121,7 @@ internal sealed class DesktopSession : IDisposable
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
-        renderer = new RaylibRenderer(GameScreen, assets, log);
+        renderer = new RaylibRenderer(GameScreen, assets, log, new StartupPictures(settings.DataDirectory, assets.Root, log));
         var drawn = renderer;
         capture = new RenderTextureCapture(() => drawn.IsOpen ? drawn.Target : null, log);
         runtime = new GameRuntime(new RuntimeServices

@@ -24,17 +24,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ImageDrawer images;
     private readonly ClipStack clips;
     private readonly TextureLookup lookup;
+    private StartupPictures? startupPictures;
     private readonly DrawCalls calls = new();
     private TextDrawer? text;
     private RenderTexture2D target;
 
-    public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log)
+    /// <param name="startupPictures">Where the first frame's pictures are remembered for the next start, if anywhere.</param>
+    public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log, StartupPictures? startupPictures = null)
     {
         this.size = size;
         this.log = log;
         textures = new TextureCache(log);
         screen = new ScreenSpace(size.Width, size.Height);
         lookup = new TextureLookup(textures, assets);
+        // A picture starts decoding when the scene asks for it, while the rest of the scene is built.
+        assets.TextureFound += lookup.Prefetch;
+        this.startupPictures = startupPictures;
+        // Decoded while the window opens; made textures when the first frame draws them.
+        if (startupPictures is not null)
+        {
+            foreach (var file in startupPictures.Remembered()) textures.Prefetch(file);
+        }
         sprites = new SpriteDrawer(lookup, screen, calls);
         images = new ImageDrawer(lookup, screen, calls);
         clips = new ClipStack(screen, calls);
@@ -59,7 +69,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Draw(DrawList frame)
     {
         if (!IsOpen) return;
-        lookup.LoadAllOf(frame.Commands);
+        lookup.PrefetchAllOf(frame.Commands);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
@@ -76,6 +86,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
+        startupPictures?.Remember(textures.Loaded);
+        startupPictures = null;
     }
 
     /// <summary>Shows the game screen in the window, letterboxed; call between BeginDrawing and EndDrawing.</summary>

@@ -26,6 +26,12 @@ public sealed class AssetLibrary
 
     public string Root { get; }
 
+    /// <summary>
+    /// A picture asked for the first time (raised once per file), so that a window can start
+    /// decoding it while the scene is still being built, before it is first drawn.
+    /// </summary>
+    public event Action<Texture>? TextureFound;
+
     /// <summary>Finds the app's assets folder: beside the executable, else in the source tree above it.</summary>
     public static string LocateDefaultRoot()
     {
@@ -49,6 +55,7 @@ public sealed class AssetLibrary
             else log.Error($"Not a PNG picture: {file}");
         }
         textures[path] = texture;
+        if (texture is not null) TextureFound?.Invoke(texture);
         return texture;
     }
 

@@ -85,14 +85,27 @@ internal sealed class DesktopSession : IDisposable
         }
 
         RaylibTraceLog.RouteTo(log);
-        // The glyphs rasterise on worker threads while the runtime is built and the window opens.
+        // The font files are read on a worker while the runtime is built and the window opens.
         fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
         var seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
 
-        if (StartRuntime(seed) is { } failed) return failed;
-
-        window.Open(settings.WindowSize);
+        // The runtime is built and the game registered on a worker while the window opens here:
+        // opening it is the longest step of a start and needs this thread, and needs neither.
+        var starting = Task.Run(() => StartRuntime(seed));
+        try
+        {
+            window.Open(settings.WindowSize);
+        }
+        catch (Exception opening)
+        {
+            // The shutdown that follows never meets a half-built runtime; and a start that could
+            // not have run anyway says why in its own terms.
+            var unusable = starting.GetAwaiter().GetResult();
+            if (opening is WindowUnavailableException && unusable is not null) return unusable;
+            throw;
+        }
+        if (starting.GetAwaiter().GetResult() is { } failed) return failed;
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
         fonts = fontLoading.Finish(log.Warning);
         if (fonts is null)

@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == FrameTimes.Verb) return FrameTimes.Run(args);
+        if (args.Length > 0 && args[0] == DrawnFramePairs.Verb) return DrawnFramePairs.Run(args);
         BenchmarkSwitcher.FromTypes(Runnable()).Run(args);
         return 0;
     }

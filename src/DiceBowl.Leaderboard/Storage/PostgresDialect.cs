@@ -25,8 +25,9 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
     public override string LockRows => " FOR UPDATE";
 
     // In a repeatable-read transaction this is the transaction's snapshot: equal texts, equal data.
-    public override async Task<string?> ChangeMarkAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    public override async Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
     {
+        ArgumentNullException.ThrowIfNull(connection);
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "SELECT pg_current_snapshot()::text";

@@ -23,7 +23,7 @@ public abstract class SqlDialect : IDisposable
     /// A value that changes whenever any connection commits, or null where there is none. Two
     /// equal marks mean nothing was committed in between, so a page read then is still current.
     /// </summary>
-    public virtual Task<string?> ChangeMarkAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    public virtual Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
         => Task.FromResult<string?>(null);
 
     /// <summary>

@@ -159,6 +159,10 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
 
     public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
     {
+        var key = (board, limit);
+        if (playerId is null && await CurrentCachedPageAsync(key, cancel).ConfigureAwait(false) is { } current)
+            return new StoredPage(current, null);
+
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
         var before = dialect.MarkIsTheSnapshot ? null : await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
         await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
@@ -168,7 +172,6 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         // beside it): the page read at that mark is this snapshot's page.
         var mark = dialect.MarkIsTheSnapshot ? after : before == after ? before : null;
 
-        var key = (board, limit);
         IReadOnlyList<StoredEntry> entries;
         if (mark is not null && pages.TryGetValue(key, out var cached) && cached.Mark == mark)
             entries = cached.Entries;
@@ -182,6 +185,18 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
         return new StoredPage(entries, me);
+    }
+
+    /// <summary>
+    /// Without a caller's entry no snapshot is needed: the cached page is current when the change
+    /// mark, read once now, is still the one it was kept under.
+    /// </summary>
+    private async Task<IReadOnlyList<StoredEntry>?> CurrentCachedPageAsync((string Board, int Limit) key, CancellationToken cancel)
+    {
+        if (!pages.TryGetValue(key, out var cached)) return null;
+        await using var connection = dialect.MarkIsTheSnapshot ? await dialect.OpenAsync(cancel).ConfigureAwait(false) : null;
+        var now = await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
+        return now is not null && now == cached.Mark ? cached.Entries : null;
     }
 
     /// <summary>The first rows of a board with their ranks, from a window function over the rank index, names joined in.</summary>

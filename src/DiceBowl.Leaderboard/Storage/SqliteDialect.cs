@@ -67,7 +67,7 @@ public sealed class SqliteDialect : SqlDialect
 
     // data_version, read on a connection that never writes, changes with every commit by any other
     // connection, in this process or another.
-    public override Task<string?> ChangeMarkAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    public override Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
     {
         lock (watching)
         {

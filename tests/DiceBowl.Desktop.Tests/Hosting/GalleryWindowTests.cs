@@ -1,6 +1,5 @@
 using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
-using Raylib_cs;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
@@ -46,24 +45,10 @@ public sealed class GalleryWindowTests
         Assert.True(run.ExitCode == 0, transcript);
         Assert.DoesNotContain(" ERROR ", run.Errors);
         // Without the board the middle of the screen is the gallery's dark blue; the board's parchment is light.
-        var middle = PixelAt(shot, 360, 800);
+        var middle = Screenshot.PixelAt(shot, 360, 800);
         Assert.True(middle.R > 180 && middle.G > 150, $"The middle of the screen is ({middle.R}, {middle.G}, {middle.B}), not the board's panel.\n{transcript}");
     }
 
-    /// <summary>The colour at (x, y) of a PNG, counted from its top left.</summary>
-    private static Color PixelAt(string file, int x, int y)
-    {
-        Assert.True(File.Exists(file), $"No screenshot at {file}.");
-        var image = Raylib.LoadImage(file);
-        try
-        {
-            return Raylib.GetImageColor(image, x, y);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }
 
 [CollectionDefinition(nameof(GalleryWindowTests), DisableParallelization = true)]

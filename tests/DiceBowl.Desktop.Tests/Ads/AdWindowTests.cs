@@ -35,8 +35,8 @@ public sealed class AdWindowTests
             Assert.True(run.Errors.Contains(line, StringComparison.Ordinal), $"No '{line}' (clicks at {play}, {menuButton}, {yes}).\n{transcript}");
 
         // The last frame: the ad card over everything, the banner strip dimmed under its backdrop.
-        Assert.Equal(new Color(250, 246, 232, 255), Pixel(shot, 100, 270));
-        Assert.Equal(new Color(39, 39, 36, 255), Pixel(shot, 360, 1279 - 5));
+        Assert.Equal(new Color(250, 246, 232, 255), Screenshot.PixelAt(shot, 100, 270));
+        Assert.Equal(new Color(39, 39, 36, 255), Screenshot.PixelAt(shot, 360, 1279 - 5));
     }
 
     [DisplayFact]
@@ -80,7 +80,7 @@ public sealed class AdWindowTests
         Assert.Empty(ErrorLines.Faults(run.Errors, " ERROR "));
         Assert.Contains("MyAdmob: Native ad loaded 14.", run.Errors);
         // The panel's "Ad" badge, in its gold, at the panel's top left corner.
-        var badge = Pixel(shot, 34, 1030);
+        var badge = Screenshot.PixelAt(shot, 34, 1030);
         Assert.True(Math.Abs(badge.R - 214) <= 3 && Math.Abs(badge.G - 161) <= 3 && Math.Abs(badge.B - 41) <= 3, $"The badge pixel is {badge}.");
     }
 
@@ -103,18 +103,4 @@ public sealed class AdWindowTests
     private static (int X, int Y) Centre(Engine.Hosting.HeadlessHost host, string name) =>
         ScriptedClicks.InDefaultWindow(RectTransform.Of(host.Runtime.Objects.FindByName(name)!).ScreenRect.Center);
 
-    /// <summary>A pixel of a saved screenshot, origin top left.</summary>
-    private static unsafe Color Pixel(string file, int x, int y)
-    {
-        Assert.True(File.Exists(file), $"No screenshot at {file}.");
-        var image = Raylib.LoadImage(file);
-        try
-        {
-            return Raylib.GetImageColor(image, x, y);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }

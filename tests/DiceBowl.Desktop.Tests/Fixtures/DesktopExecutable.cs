@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Fixtures;
 
@@ -44,26 +45,14 @@ public static class DesktopExecutable
     }
 
     /// <summary>The dotnet host and the executable, ready for arguments.</summary>
-    public static List<string> Command()
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        return [dotnet, AssemblyPath];
-    }
+    public static List<string> Command() => [ChildProbe.DotnetHost(), AssemblyPath];
 
     /// <summary>The command line that starts the app with these arguments.</summary>
     public static List<string> Command(IEnumerable<string> arguments) => [.. Command(), .. arguments];
 
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
-    {
-        var command = Command(arguments);
-        if (needsDisplay && !VirtualDisplay.HasDisplay)
-        {
-            var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
-            command.InsertRange(0, [xvfb, "-a"]);
-        }
-        return RunProcess(command, timeout, environment);
-    }
+    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start(Command(arguments), needsDisplay, timeout, environment);
 
     /// <summary>
     /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as

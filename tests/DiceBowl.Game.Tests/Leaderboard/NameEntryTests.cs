@@ -24,6 +24,25 @@ public sealed class NameEntryTests
         host.Advance(0.5);
     }
 
+    /// <summary>A game with its ads loaded, at the table, for a player whose name is stored as <paramref name="name"/>.</summary>
+    private static AdsFixture AtTheTableAs(string name)
+    {
+        var ads = new AdsFixture();
+        try
+        {
+            ads.StartWithAdsLoaded();
+            PlayerInfo.NAME.Set(name);
+            PlayerInfo.NAME.Save();
+            ads.GoToTable();
+            return ads;
+        }
+        catch
+        {
+            ads.Dispose();
+            throw;
+        }
+    }
+
     [Theory]
     [InlineData("abcde", NAMEINPUT.TooShort)]
     [InlineData("ab de", NAMEINPUT.TooShort)]
@@ -86,11 +105,7 @@ public sealed class NameEntryTests
     [Fact]
     public void A_name_change_costs_a_watched_video_and_after_it_the_name_is_stored_as_none_even_if_the_input_is_closed()
     {
-        using var ads = new AdsFixture();
-        ads.StartWithAdsLoaded();
-        PlayerInfo.NAME.Set("Player_01");
-        PlayerInfo.NAME.Save();
-        ads.GoToTable();
+        using var ads = AtTheTableAs("Player_01");
 
         ads.Host.Click("ChangeNameButton");
         var question = ads.Host.OpenQuestion();
@@ -117,11 +132,7 @@ public sealed class NameEntryTests
     [InlineData("close early")]
     public void A_declined_question_or_an_unfinished_video_keeps_the_name(string how)
     {
-        using var ads = new AdsFixture();
-        ads.StartWithAdsLoaded();
-        PlayerInfo.NAME.Set("Player_01");
-        PlayerInfo.NAME.Save();
-        ads.GoToTable();
+        using var ads = AtTheTableAs("Player_01");
 
         ads.Host.Click("ChangeNameButton");
         ads.Host.Answer(ads.Host.OpenQuestion()!, how == "ButtonNo" ? "ButtonNo" : "ButtonYes");

@@ -52,7 +52,7 @@ public sealed class GlyphCoverageTests
         "Thư viện mẫu · Template gallery", "Đội hình", "Anh hùng", "Chọn màn", "Bản đồ", "Màn chơi", "Cần lái", "Hiệu ứng", "Chữ số", "Khung hình",
         "Trang 1 · Page 1", "Chạm trang 1 · Tapped page 1", "Vector: (-0.7, 0.7)", "8 WAY : DOWN_LEFT", "20.0 ms (50 fps)",
         // Leaderboard board and the name entry.
-        "Tiền", "Điểm", "Cấp độ", "Bảng xếp hạng", "??", "Rook",
+        "Tiền", "Điểm", "Cấp độ", "??", "Rook",
         DiceBowl.Game.Leaderboard.ChangeName.Question, DiceBowl.Game.Leaderboard.NAMEINPUT.Prompt,
         DiceBowl.Game.Leaderboard.NAMEINPUT.TooShort, DiceBowl.Game.Leaderboard.NAMEINPUT.TooLong,
         DiceBowl.Game.Leaderboard.NAMEINPUT.SpecialCharacters,

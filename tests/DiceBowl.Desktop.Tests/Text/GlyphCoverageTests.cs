@@ -53,9 +53,6 @@ public sealed class GlyphCoverageTests
         "Trang 1 · Page 1", "Chạm trang 1 · Tapped page 1", "Vector: (-0.7, 0.7)", "8 WAY : DOWN_LEFT", "20.0 ms (50 fps)",
         // Leaderboard board and the name entry.
         "Tiền", "Điểm", "Cấp độ", "??", "Rook",
-        DiceBowl.Game.Leaderboard.ChangeName.Question, DiceBowl.Game.Leaderboard.NAMEINPUT.Prompt,
-        DiceBowl.Game.Leaderboard.NAMEINPUT.TooShort, DiceBowl.Game.Leaderboard.NAMEINPUT.TooLong,
-        DiceBowl.Game.Leaderboard.NAMEINPUT.SpecialCharacters,
         "Xin chào, Người chơi!",
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Title,
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Text,

@@ -9,6 +9,7 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Tests.Ads;
 
 /// <summary>The ads as a player meets them in the real window, clicked with real X events.</summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class AdWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -2,6 +2,7 @@ using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
 using DiceBowl.Game.Ads;
+using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
@@ -15,7 +16,7 @@ var game = new DesktopGame(
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Concat(AdSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

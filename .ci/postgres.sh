@@ -23,9 +23,9 @@ start_test_postgres() {
   fi
   "${runas[@]}" "$bin/initdb" -D "$TEST_PG_DIR/data" -U dicebowl --auth=trust -E UTF8 >"$TEST_PG_DIR/initdb.log" 2>&1 \
     || { echo "initdb failed:"; cat "$TEST_PG_DIR/initdb.log"; return 1; }
-  # A throwaway database: durability is not under test here, speed is welcome.
+  # A throwaway database: durability is not under test here, speed is welcome (the benchmarks set TEST_PG_FSYNC=on).
   "${runas[@]}" "$bin/pg_ctl" -D "$TEST_PG_DIR/data" -l "$TEST_PG_DIR/server.log" -w -t 60 \
-    -o "-k $TEST_PG_DIR -c listen_addresses= -c fsync=off -c max_connections=200" start >/dev/null \
+    -o "-k $TEST_PG_DIR -c listen_addresses= -c fsync=${TEST_PG_FSYNC:-off} -c max_connections=300" start >/dev/null \
     || { echo "PostgreSQL did not start:"; cat "$TEST_PG_DIR/server.log"; return 1; }
   TEST_PG_CTL=("${runas[@]}" "$bin/pg_ctl" -D "$TEST_PG_DIR/data")
   export DICEBOWL_TEST_PG="Host=$TEST_PG_DIR;Username=dicebowl;Database=postgres"

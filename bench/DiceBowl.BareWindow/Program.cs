@@ -9,7 +9,8 @@ using Raylib_cs;
 // app's set, at every size it draws from.
 var everySize = args.Contains("--every-size");
 var fontArgument = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
-var lookup = FontLocator.Locate(fontArgument);
+// The bare baseline trusts the font file: the app's structure check is part of what is measured against it.
+var lookup = FontLocator.Locate(fontArgument, FontLocator.AskFontconfig, File.Exists);
 if (lookup.Files is not { } files)
 {
     Console.Error.WriteLine(lookup.Problem);

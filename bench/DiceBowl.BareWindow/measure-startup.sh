@@ -5,31 +5,56 @@
 # drawing one frame), each run RUNS times (default 9), alternating, medians printed at the end.
 # Needs /usr/bin/time (Debian's `time` package); without a display the whole measurement runs
 # under one xvfb-run.
-#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold]
-# --cold deletes the desktop's start-up JIT profile before each of its runs (a first start).
+#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold] [--published]
+# --cold deletes the desktop's start-up JIT profile and picture list before each of its runs (a
+# first start); --published measures ReadyToRun builds of both, made with dotnet publish.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${MEASURE_INSIDE_DISPLAY:-}" ]; then
   exec env MEASURE_INSIDE_DISPLAY=1 xvfb-run -a "$0" "$@"
 fi
-if [ -z "${MEASURE_BUILT:-}" ]; then
+cold=""
+published=""
+for arg in "$@"; do
+  case "$arg" in
+    --cold) cold=--cold ;;
+    --published) published=--published ;;
+    *) echo "unknown option: $arg" >&2; exit 2 ;;
+  esac
+done
+
+desktop=src/DiceBowl.Desktop/bin/Release/net10.0/DiceBowl.Desktop.dll
+bare=bench/DiceBowl.BareWindow/bin/Release/net10.0/DiceBowl.BareWindow.dll
+out=$(mktemp -d)
+data=$(mktemp -d)
+trap 'rm -rf "$out" "$data"' EXIT
+if [ -n "$published" ]; then
+  for project in src/DiceBowl.Desktop bench/DiceBowl.BareWindow; do
+    dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+      -o "$out/$(basename "$project")" -nologo -v q >/dev/null
+  done
+  desktop="$out/DiceBowl.Desktop/DiceBowl.Desktop.dll"
+  bare="$out/DiceBowl.BareWindow/DiceBowl.BareWindow.dll"
+elif [ -z "${MEASURE_BUILT:-}" ]; then
   dotnet build src/DiceBowl.Desktop -c Release -nologo -v q >/dev/null
   dotnet build bench/DiceBowl.BareWindow -c Release -nologo -v q >/dev/null
 fi
 
 runs=${RUNS:-9}
-cold=${1:-}
-profile="${DICEBOWL_DATA_DIR:-${XDG_DATA_HOME:-$HOME/.local/share}/DiceBowl}/startup.jitprofile"
+profile="$data/startup.jitprofile"
+pictures="$data/startup.pictures"
 results=$(mktemp)
 timing=$(mktemp)
+# A warm start has its profile and picture list from an earlier start.
+[ -z "$cold" ] && dotnet "$desktop" --exit-after 0 --data-dir "$data" >/dev/null 2>&1
 for _ in $(seq 1 "$runs"); do
   for which in bare desktop; do
     if [ "$which" = bare ]; then
-      cmd=(dotnet bench/DiceBowl.BareWindow/bin/Release/net10.0/DiceBowl.BareWindow.dll)
+      cmd=(dotnet "$bare")
     else
-      [ "$cold" = --cold ] && rm -f "$profile"
-      cmd=(dotnet src/DiceBowl.Desktop/bin/Release/net10.0/DiceBowl.Desktop.dll --exit-after 0)
+      [ "$cold" = --cold ] && rm -f "$profile" "$pictures"
+      cmd=(dotnet "$desktop" --exit-after 0 --data-dir "$data")
     fi
     /usr/bin/time -v "${cmd[@]}" >/dev/null 2>"$timing"
     wall=$(awk -F': ' '/Elapsed \(wall clock\)/ {print $2}' "$timing")

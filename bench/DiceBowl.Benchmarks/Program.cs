@@ -6,7 +6,13 @@ namespace DiceBowl.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromTypes(Runnable()).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == FrameTimes.Verb) return FrameTimes.Run(args);
+        if (args.Length > 0 && args[0] == DrawnFramePairs.Verb) return DrawnFramePairs.Run(args);
+        BenchmarkSwitcher.FromTypes(Runnable()).Run(args);
+        return 0;
+    }
 
     /// <summary>Every benchmark class, less those that open the window when there is no display to open it on.</summary>
     private static Type[] Runnable()

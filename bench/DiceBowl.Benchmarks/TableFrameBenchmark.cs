@@ -35,10 +35,17 @@ public class TableFrameBenchmark
     [Params(TableMoment.ChipsInFlight, TableMoment.ToastsAlive)]
     public TableMoment Moment { get; set; }
 
+    /// <summary>
+    /// The player's store as in the game, or kept in memory: the same frame without the durable
+    /// commit of the chip it pays, which is the disk's time rather than the frame's.
+    /// </summary>
+    [Params(StoreKind.Sqlite, StoreKind.Memory)]
+    public StoreKind Store { get; set; }
+
     [IterationSetup]
     public void BuildTable()
     {
-        host = DiceBowlGame.StartHeadless(new HostOptions { Seed = SixBetRound.Seed });
+        host = DiceBowlGame.StartHeadless(new HostOptions { Seed = SixBetRound.Seed, InMemoryStore = Store == StoreKind.Memory });
         host.LoadScene(GamePlay.SceneName);
         SixBetRound.PlayUntil(Moment, new HeadlessTable(host));
         moneyBefore = PlayerInfo.MONEY.NUM;
@@ -65,4 +72,10 @@ public class TableFrameBenchmark
 
     [Benchmark]
     public void Frame() => host.Step();
+}
+
+public enum StoreKind
+{
+    Sqlite,
+    Memory,
 }

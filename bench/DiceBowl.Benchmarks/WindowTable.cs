@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Logging;
+using DiceBowl.Desktop.Rendering;
 using DiceBowl.Desktop.Settings;
 using DiceBowl.Desktop.Window;
 using DiceBowl.Engine;
@@ -41,8 +42,8 @@ internal sealed class WindowTable : ITableDriver, IDisposable
 
     public static string NoDisplayHint => GameWindow.NoDisplayHint;
 
-    /// <summary>The window open on the table scene, its first frame run and shown.</summary>
-    public static WindowTable Open(int seed)
+    /// <summary>The window open on the table scene (or another of the game's scenes), its first frame run and shown.</summary>
+    public static WindowTable Open(int seed, string scene = GamePlay.SceneName)
     {
         var dataDirectory = Directory.CreateTempSubdirectory("dicebowl-bench-").FullName;
         var log = new Log();
@@ -51,12 +52,12 @@ internal sealed class WindowTable : ITableDriver, IDisposable
         var settings = new DesktopSettings
         {
             DataDirectory = dataDirectory,
-            StartScene = GamePlay.SceneName,
+            StartScene = scene,
             Mute = true,
             Seed = seed,
         };
         var overrides = new SessionOverrides { FrameRateCap = 0, Random = _ => random };
-        var session = new DesktopSession(settings, new DesktopGame(DiceBowlGame.Register, GamePlay.SceneName), log, overrides);
+        var session = new DesktopSession(settings, new DesktopGame(DiceBowlGame.Register, scene), log, overrides);
         var table = new WindowTable(session, dataDirectory, random);
         try
         {
@@ -79,6 +80,37 @@ internal sealed class WindowTable : ITableDriver, IDisposable
     public ScriptedRandom Random => random;
 
     public void Step() => session.RunFrame(FrameSeconds, new InputFrame());
+
+    /// <summary>Draws the last frame's draw list again through the game's renderer, and shows it; the runtime does not move.</summary>
+    public void DrawAgain()
+    {
+        session.Renderer.Draw(session.Runtime.DrawList);
+        session.ShowFrame();
+    }
+
+    /// <summary>The Raylib calls the renderer makes for the last frame's draw list (drawn once to record them).</summary>
+    public IReadOnlyList<RecordedDrawCall> RecordDrawCalls()
+    {
+        var recorded = new List<RecordedDrawCall>();
+        var calls = session.Renderer.Calls;
+        calls.Recording = recorded;
+        try
+        {
+            DrawAgain();
+        }
+        finally
+        {
+            calls.Recording = null;
+        }
+        return recorded;
+    }
+
+    /// <summary>Replays recorded calls straight through Raylib into the game-screen texture, and shows it.</summary>
+    public void Replay(IReadOnlyList<RecordedDrawCall> calls)
+    {
+        RawReplay.Draw(session.Renderer.Target, session.Runtime.DrawList.Background, calls);
+        session.ShowFrame();
+    }
 
     public void ClickScreen(Vector2 point)
     {

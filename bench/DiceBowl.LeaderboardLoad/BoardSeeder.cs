@@ -53,6 +53,12 @@ public static class BoardSeeder
             await sequence.ExecuteNonQueryAsync();
         }
         await transaction.CommitAsync();
+        if (connection is NpgsqlConnection)
+        {
+            // As autovacuum would soon do: statistics for the planner, visibility for index-only counts.
+            await using var vacuum = new NpgsqlCommand("VACUUM ANALYZE", (NpgsqlConnection)connection);
+            await vacuum.ExecuteNonQueryAsync();
+        }
         await File.WriteAllLinesAsync(tokensFile, tokens);
         Console.WriteLine($"seeded {players} players on \"money\", {tokens.Count} sessions in {tokensFile}");
         return 0;

@@ -6,7 +6,10 @@ namespace DiceBowl.LeaderboardLoad;
 /// <summary>
 /// Random requests to every route over raw sockets: mangled request lines and headers, bodies of
 /// random bytes, broken and hostile JSON, lying Content-Length. Every answer must be a 4xx (or a
-/// 2xx for what happens to be valid); a 5xx or a dropped connection without an answer is counted.
+/// 2xx for what happens to be valid); a 5xx, or silence after a complete request, is a failure.
+/// A request that promises more body than it sends may rightly be held open waiting for it
+/// (counted as "held open"); the fuzzer never half-closes, which the server would take as the
+/// client leaving.
 /// </summary>
 public static class Fuzzer
 {
@@ -35,18 +38,18 @@ public static class Fuzzer
 
         for (var i = 0; i < count; i++)
         {
-            var request = Compose(random, uri, tokens);
+            var (request, incomplete) = Compose(random, uri, tokens);
             var status = await SendAsync(uri, request);
-            var key = status is null ? "no answer" : $"{status / 100}xx";
+            var key = status is not null ? $"{status / 100}xx" : incomplete ? "held open" : "no answer";
             counts[key] = counts.GetValueOrDefault(key) + 1;
-            if (status is null or >= 500 && serverErrors.Count < 10) serverErrors.Add($"{status?.ToString() ?? "none"}: {Encoding.Latin1.GetString(request)[..Math.Min(200, request.Length)]}");
+            if ((key == "no answer" || status >= 500) && serverErrors.Count < 10) serverErrors.Add($"{status?.ToString() ?? "none"}: {Encoding.Latin1.GetString(request)[..Math.Min(200, request.Length)]}");
         }
         Console.WriteLine($"{count} fuzzed requests: " + string.Join(", ", counts.Select(pair => $"{pair.Key} {pair.Value}")));
         foreach (var line in serverErrors) Console.WriteLine("  " + line.ReplaceLineEndings(" | "));
         return counts.Keys.Any(key => key is "5xx" or "no answer") ? 1 : 0;
     }
 
-    private static byte[] Compose(Random random, Uri uri, string[] tokens)
+    private static (byte[] Request, bool Incomplete) Compose(Random random, Uri uri, string[] tokens)
     {
         var method = Methods[random.Next(Methods.Length)];
         var path = Paths[random.Next(Paths.Length)];
@@ -75,16 +78,17 @@ public static class Fuzzer
             2 => -1,                                    // no length at all
             _ => body.Length,
         };
+        var chunked = declared < 0 && random.Next(2) == 0;
         if (declared >= 0) headers.Append($"Content-Length: {declared}\r\n");
-        else if (random.Next(2) == 0) headers.Append("Transfer-Encoding: chunked\r\n");
+        else if (chunked) headers.Append("Transfer-Encoding: chunked\r\n");
         headers.Append("\r\n");
-        return [.. Encoding.Latin1.GetBytes(headers.ToString()), .. body];
+        return ([.. Encoding.Latin1.GetBytes(headers.ToString()), .. body], declared > body.Length || chunked);
     }
 
     private static async Task<int?> SendAsync(Uri uri, byte[] request)
     {
         using var client = new TcpClient();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(3));
         try
         {
             await client.ConnectAsync(uri.Host, uri.Port, limit.Token);
@@ -92,7 +96,6 @@ public static class Fuzzer
             try
             {
                 await stream.WriteAsync(request, limit.Token);
-                client.Client.Shutdown(SocketShutdown.Send);
             }
             catch (IOException)
             {

@@ -6,6 +6,7 @@ return args.FirstOrDefault() switch
     "serve" when args.Length == 3 => await BenchServer.RunAsync(args[1], args[2]),
     "write-acked" when args.Length == 5 => await AcknowledgedWriter.RunAsync(args[1], args[2], args[3], double.Parse(args[4])),
     "check-acked" when args.Length == 4 => await AcknowledgedWriter.CheckAsync(args[1], args[2], args[3]),
+    "page-loop" when args.Length == 4 => await PageLoop.RunAsync(args[1], int.Parse(args[2]), double.Parse(args[3])),
     "fuzz" when args.Length == 4 => await Fuzzer.RunAsync(args[1], args[2], int.Parse(args[3])),
     _ => Usage(),
 };
@@ -19,6 +20,7 @@ static int Usage()
           write-acked <url> <tokens> <out> <s>  submissions from 32 players; each acknowledged one appended to <out>
           check-acked <url> <tokens> <acked>    every acknowledged submission is on the board
           fuzz <url> <tokens> <count>           random bodies and headers; counts answers by status class
+          page-loop <db> <threads> <seconds>    first-page reads through the service alone, no HTTP
         """);
     return 2;
 }

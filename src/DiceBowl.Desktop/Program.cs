@@ -2,6 +2,7 @@ using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
 using DiceBowl.Game.Ads;
+using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
 
@@ -16,7 +17,7 @@ var game = new DesktopGame(
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Concat(AdSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Concat(LeaderboardSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

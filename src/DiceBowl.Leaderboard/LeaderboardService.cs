@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using DiceBowl.Leaderboard.Boards;
@@ -22,7 +23,13 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
     // Compared against when the player does not exist, so a wrong id costs the same time as a wrong secret.
     private static readonly byte[] AbsentPlayerHash = new byte[32];
 
+    private const int MaxKnownSessions = 100_000;
+
     private readonly LeaderboardServiceOptions options = options ?? new LeaderboardServiceOptions();
+
+    // Sessions already checked, by token hash. A session is never revoked before it expires, so
+    // one found valid stays valid until its expiry; this spares every request a database lookup.
+    private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt)> knownSessions = new();
     private readonly TimeProvider time = time ?? TimeProvider.System;
 
     public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel = default)
@@ -57,10 +64,17 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
     {
         if (string.IsNullOrEmpty(token))
             throw new LeaderboardException(LeaderboardError.Unauthorized, "sign in first: send the session token as 'Authorization: Bearer <token>'");
-        var player = await store.FindSessionPlayerAsync(Secrets.HashToken(token), NowMilliseconds(), cancel).ConfigureAwait(false);
-        return player is { } id
-            ? new SignedInPlayer(id)
-            : throw new LeaderboardException(LeaderboardError.Unauthorized, "the session token is unknown or has expired; sign in again");
+        var hash = Secrets.HashToken(token);
+        var key = Convert.ToBase64String(hash);
+        var now = NowMilliseconds();
+        if (knownSessions.TryGetValue(key, out var known) && known.ExpiresAt > now) return new SignedInPlayer(known.Player);
+
+        var found = await store.FindSessionAsync(hash, now, cancel).ConfigureAwait(false);
+        if (found is not { } session)
+            throw new LeaderboardException(LeaderboardError.Unauthorized, "the session token is unknown or has expired; sign in again");
+        if (knownSessions.Count >= MaxKnownSessions) knownSessions.Clear();
+        knownSessions[key] = session;
+        return new SignedInPlayer(session.Player);
     }
 
     public async Task<PlayerRegistration> GetPlayerAsync(SignedInPlayer signedIn, CancellationToken cancel = default)

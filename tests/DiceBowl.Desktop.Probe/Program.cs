@@ -1,6 +1,7 @@
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Probe;
 using DiceBowl.Game;
+using DiceBowl.Game.Storage;
 
 // probe settle ARGS...: the demo table, printing what the first paying round owes when it opens.
 // probe crash ARGS...:  the menu, with a worker thread failing while the app starts.
@@ -14,6 +15,8 @@ var crash = args[0] == "crash";
 var game = new DesktopGame(
     runtime =>
     {
+        // Enough money to go on betting until a round pays, however the first rounds fall.
+        if (!crash && !runtime.Store.HasKey(StoreKeys.Money)) runtime.Store.SetFloat(StoreKeys.Money, 1000f);
         DiceBowlGame.Register(runtime);
         if (crash) new Thread(() => throw new InvalidOperationException("probe: a worker failure that nothing catches")).Start();
         else runtime.Scenes.SceneLoaded += _ => runtime.CreateObject("SettlementReporter").AddComponent<SettlementReporter>();

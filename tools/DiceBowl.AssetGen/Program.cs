@@ -25,6 +25,7 @@ internal static class Program
             MenuPictures.Write(output);
             HeroPictures.Write(output);
             LibraryPictures.Write(output);
+            AppIconPicture.Write(output);
             SoundEffects.Write(output);
             ThemeMusic.Write(output);
 

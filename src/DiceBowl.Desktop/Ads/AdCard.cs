@@ -39,7 +39,9 @@ internal static class AdCard
         return left > 0 ? $"Ends in {Seconds(left)} s" : "You can close the ad.";
     }
 
-    public static string BannerText(ShownBanner banner) => $"Ad  |  {banner.Network} banner  |  {banner.Unit}";
+    public static string BannerText(ShownBanner banner) => $"Sponsored by the {banner.Network.ToLowerInvariant()} ad network";
+
+    public static string Source(FullScreenShow show) => $"{show.Network} ad network - {show.Unit}";
 
     private static string Seconds(double left) => Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
 

@@ -83,7 +83,7 @@ internal sealed class AdOverlay(GameRuntime runtime)
 
         Raylib.DrawText("AD", card.X + 28, card.Y + 30, 28, new Color(214, 160, 40, 255));
         Raylib.DrawText(AdCard.Title(show), card.X + 80, card.Y + 30, 32, new Color(60, 50, 40, 255));
-        Raylib.DrawText($"{show.Network} network - {show.Unit}", card.X + 28, card.Y + 80, 18, new Color(120, 110, 100, 255));
+        Raylib.DrawText(AdCard.Source(show), card.X + 28, card.Y + 80, 18, new Color(120, 110, 100, 255));
 
         // The "picture" of the ad: a few shapes of the game's own colours.
         var art = new Rectangle(card.X + 28, card.Y + 130, card.Width - 56, 420);

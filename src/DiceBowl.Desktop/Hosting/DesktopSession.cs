@@ -45,6 +45,8 @@ internal sealed class DesktopSession : IDisposable
     private FontSet? fonts;
     private AdOverlay? ads;
     private bool shutDown;
+    private WindowMemory? remembered;
+    private SoundSwitch? sound;
     private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
@@ -66,6 +68,9 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
     internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
 
+    /// <summary>The window's renderer; there once <see cref="Open"/> has succeeded.</summary>
+    internal RaylibRenderer Renderer => renderer is { IsOpen: true } open ? open : throw new InvalidOperationException("The session has not been opened.");
+
     public int Run()
     {
         if (Open() is { } failed) return failed;
@@ -81,22 +86,42 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     internal int? Open()
     {
-        var lookup = FontLocator.Locate(settings.FontPath);
+        // Asking fontconfig and checking the font file's structure run beside building the runtime.
+        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath));
+
+        RaylibTraceLog.RouteTo(log);
+        remembered = WindowMemory.Load(settings.DataDirectory, log);
+        var seed = settings.Seed ?? Random.Shared.Next();
+        log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
+
+        var lookup = locating.GetAwaiter().GetResult();
         if (lookup.Files is not { } fontFiles)
         {
             log.Error(lookup.Problem!);
             return ExitCodes.NoFont;
         }
-
-        RaylibTraceLog.RouteTo(log);
-        // The glyphs rasterise on worker threads while the runtime is built and the window opens.
+        // The font files are read on a worker while the runtime is built and the window opens.
         fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
-        var seed = settings.Seed ?? Random.Shared.Next();
-        log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
 
-        if (StartRuntime(seed) is { } failed) return failed;
-
-        window.Open(settings.WindowSize);
+        // The runtime is built and the game registered on a worker while the window opens here:
+        // opening it is the longest step of a start and needs this thread, and needs neither.
+        var starting = Task.Run(() => StartRuntime(seed));
+        try
+        {
+            window.Open(settings.WindowSizeGiven || remembered is null ? settings.WindowSize : remembered.Size);
+        }
+        catch (Exception opening)
+        {
+            // The shutdown that follows never meets a half-built runtime; and a start that could
+            // not have run anyway says why in its own terms.
+            var unusable = starting.GetAwaiter().GetResult();
+            if (opening is WindowUnavailableException && unusable is not null) return unusable;
+            throw;
+        }
+        if (starting.GetAwaiter().GetResult() is { } failed) return failed;
+        window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
+        if (remembered is not null) window.Restore(remembered);
+        log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
         fonts = fontLoading.Finish(log.Warning);
         if (fonts is null)
@@ -123,10 +148,12 @@ internal sealed class DesktopSession : IDisposable
     private int? StartRuntime(int seed)
     {
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
+        sound = new SoundSwitch(audio, log);
+        if (remembered is { SoundOn: false }) sound.Set(false);
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
-        renderer = new RaylibRenderer(GameScreen, assets, log);
+        renderer = new RaylibRenderer(GameScreen, assets, log, new StartupPictures(settings.DataDirectory, assets.Root, log));
         var drawn = renderer;
         capture = new RenderTextureCapture(() => drawn.IsOpen ? drawn.Target : null, log);
         runtime = new GameRuntime(new RuntimeServices
@@ -169,6 +196,7 @@ internal sealed class DesktopSession : IDisposable
             focus.Observe(window.IsFocused, window.IsMinimised);
             var frame = input.Sample();
             if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
+            sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
             try
             {
                 app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
@@ -196,7 +224,7 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>The game screen the runtime drew, letterboxed into the window; the buffer swap waits for the frame-rate cap.</summary>
-    private void ShowFrame()
+    internal void ShowFrame()
     {
         Raylib.BeginDrawing();
         renderer!.Present(CurrentLetterbox());
@@ -259,6 +287,7 @@ internal sealed class DesktopSession : IDisposable
         renderer?.Dispose();
         fontLoading?.Dispose();
         fonts?.Dispose();
+        if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
         window.Dispose();
         return exitCode;
     }

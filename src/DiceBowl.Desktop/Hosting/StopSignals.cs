@@ -17,8 +17,7 @@ internal sealed class StopSignals : IDisposable
     {
         Listen(PosixSignal.SIGTERM, "SIGTERM");
         Listen(PosixSignal.SIGINT, "SIGINT");
-        // Windows has no hang-up signal; closing its console arrives as SIGTERM there.
-        if (!OperatingSystem.IsWindows()) Listen(PosixSignal.SIGHUP, "SIGHUP");
+        Listen(PosixSignal.SIGHUP, "SIGHUP");
     }
 
     public static StopSignals Listen() => new();

@@ -12,6 +12,9 @@ namespace DiceBowl.Desktop.Logging;
 internal static unsafe class RaylibTraceLog
 {
     private static Log? target;
+
+    // Raylib calls back on the thread that logs, so a step silenced on one thread leaves the others heard.
+    [ThreadStatic]
     private static bool silenced;
 
     public static void RouteTo(Log log)

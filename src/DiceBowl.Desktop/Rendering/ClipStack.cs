@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Rendering;
 
 /// <summary>Nested clip rectangles; each one is cut to the one around it, and ending one restores the outer.</summary>
-internal sealed class ClipStack(ScreenSpace screen)
+internal sealed class ClipStack(ScreenSpace screen, DrawCalls calls)
 {
     private readonly Stack<ScreenRect> open = new();
 
@@ -20,13 +20,13 @@ internal sealed class ClipStack(ScreenSpace screen)
         if (open.Count == 0) return;
         open.Pop();
         if (open.Count > 0) Apply(open.Peek());
-        else Raylib.EndScissorMode();
+        else calls.EndClip();
     }
 
     /// <summary>Ends every clip a frame left open, so the next frame starts uncut.</summary>
     public void Reset()
     {
-        if (open.Count > 0) Raylib.EndScissorMode();
+        if (open.Count > 0) calls.EndClip();
         open.Clear();
     }
 
@@ -37,6 +37,6 @@ internal sealed class ClipStack(ScreenSpace screen)
         var top = (int)MathF.Floor(r.Y);
         var right = (int)MathF.Ceiling(r.X + r.Width);
         var bottom = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        calls.BeginClip(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DiceBowl.Engine.Rendering;
 using Raylib_cs;
 
@@ -9,10 +10,9 @@ namespace DiceBowl.Desktop.Rendering;
 /// left, vertical from the bottom, radial from the bottom clockwise). Without a sprite it is
 /// a plain tinted rectangle.
 /// </summary>
-internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen)
+internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen, DrawCalls calls)
 {
-    /// <summary>rlgl's primitive mode for separate triangles (GL_TRIANGLES).</summary>
-    private const int Triangles = 0x0004;
+    private readonly List<Vector4> fan = new();
 
     public void Draw(ImageDraw image)
     {
@@ -34,7 +34,7 @@ internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen)
         var target = screen.Rect(image.Rect);
         if (texture is not { } tex)
         {
-            Raylib.DrawRectangleRec(target, color);
+            calls.Rectangle(target, color);
             return;
         }
         var sprite = image.Sprite!;
@@ -42,11 +42,12 @@ internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen)
         if (image.Sliced && sprite.Border != Vector4.Zero)
         {
             var border = sprite.Border;
-            foreach (var piece in NineSlice.Pieces(source, target, border.X, border.Y, border.Z, border.W, image.BorderScale))
-                Raylib.DrawTexturePro(tex, piece.Source, piece.Target, Vector2.Zero, 0f, color);
+            Span<NineSlice.Piece> pieces = stackalloc NineSlice.Piece[NineSlice.MaxPieces];
+            var count = NineSlice.Cut(source, target, border.X, border.Y, border.Z, border.W, image.BorderScale, pieces);
+            foreach (var piece in pieces[..count]) calls.Texture(tex, piece.Source, piece.Target, Vector2.Zero, 0f, color);
             return;
         }
-        Raylib.DrawTexturePro(tex, source, target, Vector2.Zero, 0f, color);
+        calls.Texture(tex, source, target, Vector2.Zero, 0f, color);
     }
 
     private void DrawLinearFill(ImageDraw image, Texture2D? texture, Color color)
@@ -60,14 +61,14 @@ internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen)
         var target = screen.Rect(shown);
         if (texture is not { } tex)
         {
-            Raylib.DrawRectangleRec(target, color);
+            calls.Rectangle(target, color);
             return;
         }
         var source = Source(image.Sprite!);
         source = image.Fill == FillMethod.Horizontal
             ? source with { Width = source.Width * amount }
             : source with { Y = source.Y + source.Height * (1 - amount), Height = source.Height * amount };
-        Raylib.DrawTexturePro(tex, source, target, Vector2.Zero, 0f, color);
+        calls.Texture(tex, source, target, Vector2.Zero, 0f, color);
     }
 
     private void DrawRadialFill(ImageDraw image, Texture2D? texture, Color color)
@@ -77,29 +78,26 @@ internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen)
         var rect = image.Rect;
         var source = image.Sprite is { } picture ? Source(picture) : default;
 
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        fan.Clear();
         for (var i = 1; i + 1 < outline.Count; i++)
         {
             // Raylib culls triangles wound clockwise on screen; the fan sweeps clockwise, so each is emitted reversed.
-            Vertex(outline[0]);
-            Vertex(outline[i + 1]);
-            Vertex(outline[i]);
+            fan.Add(Vertex(outline[0]));
+            fan.Add(Vertex(outline[i + 1]));
+            fan.Add(Vertex(outline[i]));
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        calls.Triangles(texture, color, CollectionsMarshal.AsSpan(fan));
 
-        void Vertex(Vector2 unit)
+        Vector4 Vertex(Vector2 unit)
         {
+            float u = 0, v = 0;
             if (texture is { } tex)
             {
-                var u = (source.X + unit.X * source.Width) / tex.Width;
-                var v = (source.Y + (1 - unit.Y) * source.Height) / tex.Height;
-                Rlgl.TexCoord2f(u, v);
+                u = (source.X + unit.X * source.Width) / tex.Width;
+                v = (source.Y + (1 - unit.Y) * source.Height) / tex.Height;
             }
             var point = screen.Point(new Vector2(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height));
-            Rlgl.Vertex2f(point.X, point.Y);
+            return new Vector4(u, v, point.X, point.Y);
         }
     }
 

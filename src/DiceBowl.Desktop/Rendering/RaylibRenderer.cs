@@ -24,22 +24,36 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ImageDrawer images;
     private readonly ClipStack clips;
     private readonly TextureLookup lookup;
+    private StartupPictures? startupPictures;
+    private readonly DrawCalls calls = new();
     private TextDrawer? text;
     private RenderTexture2D target;
 
-    public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log)
+    /// <param name="startupPictures">Where the first frame's pictures are remembered for the next start, if anywhere.</param>
+    public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log, StartupPictures? startupPictures = null)
     {
         this.size = size;
         this.log = log;
         textures = new TextureCache(log);
         screen = new ScreenSpace(size.Width, size.Height);
         lookup = new TextureLookup(textures, assets);
-        sprites = new SpriteDrawer(lookup, screen);
-        images = new ImageDrawer(lookup, screen);
-        clips = new ClipStack(screen);
+        // A picture starts decoding when the scene asks for it, while the rest of the scene is built.
+        assets.TextureFound += lookup.Prefetch;
+        this.startupPictures = startupPictures;
+        // Decoded while the window opens; made textures when the first frame draws them.
+        if (startupPictures is not null)
+        {
+            foreach (var file in startupPictures.Remembered()) textures.Prefetch(file);
+        }
+        sprites = new SpriteDrawer(lookup, screen, calls);
+        images = new ImageDrawer(lookup, screen, calls);
+        clips = new ClipStack(screen, calls);
     }
 
     public bool IsOpen => target.Id != 0;
+
+    /// <summary>What every drawer draws through; a benchmark records a frame's calls here.</summary>
+    internal DrawCalls Calls => calls;
 
     /// <summary>The game screen as last drawn (y flipped, as render textures are).</summary>
     public RenderTexture2D Target => target;
@@ -49,13 +63,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         target = Raylib.LoadRenderTexture(size.Width, size.Height);
         if (target.Id == 0) throw new InvalidOperationException($"Could not create the {size.Width}x{size.Height} game screen texture.");
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer(fonts, screen);
+        text = new TextDrawer(fonts, screen, calls);
     }
 
     public void Draw(DrawList frame)
     {
         if (!IsOpen) return;
-        lookup.LoadAllOf(frame.Commands);
+        lookup.PrefetchAllOf(frame.Commands);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
@@ -63,7 +77,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            foreach (var command in frame.Commands) DrawOne(command);
+            var commands = frame.Commands;
+            for (var i = 0; i < commands.Count; i++) DrawOne(commands[i]);
         }
         finally
         {
@@ -71,6 +86,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
+        startupPictures?.Remember(textures.Loaded);
+        startupPictures = null;
     }
 
     /// <summary>Shows the game screen in the window, letterboxed; call between BeginDrawing and EndDrawing.</summary>

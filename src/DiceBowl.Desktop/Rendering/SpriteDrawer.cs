@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Rendering;
 
 /// <summary>Draws a world sprite: its texture region placed by its pivot, turned about it, tinted.</summary>
-internal sealed class SpriteDrawer(TextureLookup textures, ScreenSpace screen)
+internal sealed class SpriteDrawer(TextureLookup textures, ScreenSpace screen, DrawCalls calls)
 {
     public void Draw(SpriteDraw sprite)
     {
@@ -25,6 +25,6 @@ internal sealed class SpriteDrawer(TextureLookup textures, ScreenSpace screen)
         var at = screen.Point(sprite.Position);
         var target = new Rectangle(at.X, at.Y, width, height);
         var origin = new Vector2(pivotFromLeft * width, pivotFromTop * height);
-        Raylib.DrawTexturePro(texture, source, target, origin, ScreenSpace.Rotation(sprite.Rotation), Colors.ToRaylib(sprite.Tint));
+        calls.Texture(texture, source, target, origin, ScreenSpace.Rotation(sprite.Rotation), Colors.ToRaylib(sprite.Tint));
     }
 }

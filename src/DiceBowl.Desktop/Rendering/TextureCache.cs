@@ -3,37 +3,38 @@ using Raylib_cs;
 
 namespace DiceBowl.Desktop.Rendering;
 
-/// <summary>GPU textures by file, loaded on first draw and kept for the run. A file that fails is logged once.</summary>
+/// <summary>
+/// GPU textures by file, kept for the run; a file that fails is logged once. Decoding a PNG is
+/// most of the work of loading one and needs no graphics context, so a picture can be
+/// prefetched: decoded on a worker thread as soon as it is known (when a scene asks for it),
+/// and only made a texture here when first drawn. A screen's first frame brings a handful of
+/// large pictures at once, and they decode side by side.
+/// </summary>
 internal sealed class TextureCache(Log log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Image>> decoding = new(StringComparer.Ordinal);
+    private readonly List<string> loadOrder = new();
 
-    public bool Has(string file) => textures.ContainsKey(file);
+    public bool Has(string file) => textures.ContainsKey(file) || decoding.ContainsKey(file);
+
+    /// <summary>Every picture made a texture so far, in the order they were first drawn.</summary>
+    public IReadOnlyList<string> Loaded => loadOrder;
+
+    /// <summary>Starts decoding the picture on a worker thread, unless it is loaded or on its way.</summary>
+    public void Prefetch(string file)
+    {
+        if (Has(file)) return;
+        decoding[file] = Task.Run(() => File.Exists(file) ? Raylib.LoadImage(file) : default);
+    }
 
     public Texture2D? Get(string file)
     {
         if (textures.TryGetValue(file, out var cached)) return cached;
-        var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+        Image image;
+        if (decoding.Remove(file, out var decoded)) image = decoded.GetAwaiter().GetResult();
+        else image = File.Exists(file) ? Raylib.LoadImage(file) : default;
         return Add(file, image);
-    }
-
-    /// <summary>
-    /// Loads several pictures at once: decoding a PNG is most of the work and needs no graphics
-    /// context, so they are decoded side by side on worker threads and only made textures here.
-    /// A screen's first frame often brings a handful of large pictures at once.
-    /// </summary>
-    public void Preload(IReadOnlyList<string> files)
-    {
-        var images = new Image[files.Count];
-        Parallel.For(0, files.Count, i =>
-        {
-            if (File.Exists(files[i])) images[i] = Raylib.LoadImage(files[i]);
-        });
-        for (var i = 0; i < files.Count; i++)
-        {
-            if (textures.ContainsKey(files[i])) Raylib.UnloadImage(images[i]);
-            else Add(files[i], images[i]);
-        }
     }
 
     private unsafe Texture2D? Add(string file, Image image)
@@ -50,12 +51,15 @@ internal sealed class TextureCache(Log log) : IDisposable
             }
         }
         if (loaded is null) log.Error($"The picture '{file}' could not be loaded; it is not drawn.");
+        else loadOrder.Add(file);
         textures[file] = loaded;
         return loaded;
     }
 
     public void Dispose()
     {
+        foreach (var task in decoding.Values) Raylib.UnloadImage(task.GetAwaiter().GetResult());
+        decoding.Clear();
         foreach (var texture in textures.Values)
         {
             if (texture is { } t) Raylib.UnloadTexture(t);

@@ -11,14 +11,14 @@ internal sealed class TextureLookup(TextureCache cache, AssetLibrary assets)
 {
     private static readonly string[] PictureExtensions = [".png"];
 
-    private readonly List<string> missing = new();
-
     public Texture2D? For(DiceBowl.Engine.Rendering.Texture texture) => cache.Get(FileOf(texture));
 
-    /// <summary>Loads at once every picture of the frame not loaded yet, so that they decode side by side.</summary>
-    public void LoadAllOf(IReadOnlyList<DiceBowl.Engine.Rendering.DrawCommand> commands)
+    /// <summary>Starts decoding the picture now, ahead of its first draw.</summary>
+    public void Prefetch(DiceBowl.Engine.Rendering.Texture texture) => cache.Prefetch(FileOf(texture));
+
+    /// <summary>Starts decoding every picture of the frame not loaded yet, so that they decode side by side.</summary>
+    public void PrefetchAllOf(IReadOnlyList<DiceBowl.Engine.Rendering.DrawCommand> commands)
     {
-        missing.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var texture = commands[i] switch
@@ -27,11 +27,8 @@ internal sealed class TextureLookup(TextureCache cache, AssetLibrary assets)
                 DiceBowl.Engine.Rendering.ImageDraw { Sprite: { } picture } => picture.Texture,
                 _ => null,
             };
-            if (texture is null || !Path.IsPathRooted(texture.Path) || cache.Has(texture.Path) || missing.Contains(texture.Path)) continue;
-            missing.Add(texture.Path);
+            if (texture is not null && Path.IsPathRooted(texture.Path) && !cache.Has(texture.Path)) cache.Prefetch(texture.Path);
         }
-        if (missing.Count > 1) cache.Preload(missing);
-        missing.Clear();
     }
 
     private string FileOf(DiceBowl.Engine.Rendering.Texture texture) =>

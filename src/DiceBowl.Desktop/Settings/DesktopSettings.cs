@@ -12,6 +12,9 @@ public sealed record DesktopSettings
 
     public WindowSize WindowSize { get; init; } = WindowSize.Default;
 
+    /// <summary>The size was set (--window-size, DICEBOWL_WINDOW_SIZE) and wins over the one the window remembers.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>No sound device is opened; every sound plays silently.</summary>
     public bool Mute { get; init; }
 

@@ -39,6 +39,7 @@ internal static class SettingsParser
             DataDirectory = Path.GetFullPath(result.GetValue(options.DataDirectory) ?? defaults.DataDirectory),
             FontPath = NullIfBlank(result.GetValue(options.Font)),
             WindowSize = result.GetValue(options.WindowSize),
+            WindowSizeGiven = result.GetResult(options.WindowSize) is { Implicit: false },
             Mute = result.GetValue(options.Mute),
             Seed = result.GetValue(options.Seed),
             StartScene = NullIfBlank(result.GetValue(options.Scene)) ?? defaults.StartScene,

@@ -31,7 +31,22 @@ public static class FontLocator
 
     public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
 
-    public static FontLookup Locate(string? explicitPath) => Locate(explicitPath, AskFontconfig, File.Exists, FontFileCheck.Problem);
+    private static Task<string?>? earlyAnswer;
+
+    public static FontLookup Locate(string? explicitPath) => Locate(explicitPath, FontconfigAnswer, File.Exists, FontFileCheck.Problem);
+
+    /// <summary>
+    /// Asks fontconfig now, on a worker thread, for a start that will look the font up later:
+    /// the question takes a process of its own, which then runs while the settings are read.
+    /// </summary>
+    public static void AskFontconfigEarly() => earlyAnswer ??= Task.Run(AskFontconfig);
+
+    /// <summary>The early answer if one was asked for (taken once), else fontconfig asked now.</summary>
+    private static string? FontconfigAnswer()
+    {
+        var early = Interlocked.Exchange(ref earlyAnswer, null);
+        return early is not null ? early.GetAwaiter().GetResult() : AskFontconfig();
+    }
 
     /// <param name="damage">Why a file that exists cannot be drawn with safely, or null; a damaged file is passed over.</param>
     public static FontLookup Locate(string? explicitPath, Func<string?> fontconfig, Func<string, bool> exists, Func<string, string?>? damage = null)
@@ -86,7 +101,7 @@ public static class FontLocator
     /// <summary>How long fc-match may take; a slow font cache must not hold up the start for long.</summary>
     public static readonly TimeSpan FontconfigTimeLimit = TimeSpan.FromSeconds(5);
 
-    private static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
+    internal static string? AskFontconfig() => AskFontconfig("fc-match", FontconfigTimeLimit);
 
     /// <summary>
     /// fc-match run directly (no shell); asking for Vietnamese picks a family that has its

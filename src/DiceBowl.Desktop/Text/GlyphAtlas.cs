@@ -70,9 +70,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (image.Data == null || image.Width <= 0 || image.Height <= 0) return glyph;
             if (!packer.TryPlace(image.Width + 2 * Padding, image.Height + 2 * Padding, out var page, out var left, out var top)) return glyph;
             while (pages.Count <= page) pages.Add(NewPage());
-            var rect = new Rectangle(left + Padding, top + Padding, image.Width, image.Height);
-            Upload(pages[page], rect, image);
-            return glyph with { Page = pages[page], Rect = rect };
+            Upload(pages[page], new Rectangle(left, top, image.Width + 2 * Padding, image.Height + 2 * Padding), image);
+            return glyph with { Page = pages[page], Rect = new Rectangle(left + Padding, top + Padding, image.Width, image.Height) };
         }
         finally
         {
@@ -80,40 +79,42 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>A blank page: white with no coverage, as Raylib's own font atlases are, so smoothing at glyph edges blends towards white, not black.</summary>
+    /// <summary>
+    /// A new page, left as the graphics driver makes it: every glyph is written with the clear
+    /// border round it, and nothing outside those cells is ever drawn from.
+    /// </summary>
     private Texture2D NewPage()
     {
         var side = packer.PageSide;
-        var pixels = (ushort*)NativeMemory.Alloc((nuint)(side * side), sizeof(ushort));
-        try
-        {
-            new Span<ushort>(pixels, side * side).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
-            var image = new Image { Data = pixels, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            var texture = Raylib.LoadTextureFromImage(image);
-            if (texture.Id == 0) throw new InvalidOperationException($"Could not create a {side}x{side} glyph atlas texture.");
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        var id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayAlpha, 1);
+        if (id == 0) throw new InvalidOperationException($"Could not create a {side}x{side} glyph atlas texture.");
+        var texture = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
-    /// <summary>Copies a glyph's coverage into its place on the page, as white with that alpha.</summary>
-    private static void Upload(Texture2D page, Rectangle rect, Image coverage)
+    /// <summary>
+    /// Copies a glyph's coverage into its cell on the page, as white with that alpha, inside a
+    /// border of white with none, as Raylib's own atlases are: smoothing at the glyph's edges
+    /// then blends towards clear white, never towards the page's unknown content.
+    /// </summary>
+    private static void Upload(Texture2D page, Rectangle cell, Image coverage)
     {
-        var count = coverage.Width * coverage.Height;
-        var pixels = (byte*)NativeMemory.Alloc((nuint)count, 2);
+        var width = (int)cell.Width;
+        var height = (int)cell.Height;
+        var pixels = (ushort*)NativeMemory.Alloc((nuint)(width * height), sizeof(ushort));
         try
         {
+            var clearWhite = BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00;
+            new Span<ushort>(pixels, width * height).Fill(clearWhite);
             var source = (byte*)coverage.Data;
-            for (var i = 0; i < count; i++)
+            var bytes = (byte*)pixels;
+            for (var y = 0; y < coverage.Height; y++)
             {
-                pixels[2 * i] = 255;
-                pixels[2 * i + 1] = source[i];
+                var row = (y + Padding) * width + Padding;
+                for (var x = 0; x < coverage.Width; x++) bytes[2 * (row + x) + 1] = source[y * coverage.Width + x];
             }
-            Raylib.UpdateTextureRec(page, rect, pixels);
+            Raylib.UpdateTextureRec(page, cell, pixels);
         }
         finally
         {

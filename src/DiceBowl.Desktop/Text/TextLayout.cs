@@ -4,8 +4,11 @@ using DiceBowl.Engine.Rendering;
 
 namespace DiceBowl.Desktop.Text;
 
-/// <summary>One character placed by the layout: x and the line's top, in pixels from the rectangle's top left, y down.</summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float LineTop, Color4 Color, bool Bold);
+/// <summary>
+/// One character placed by the layout: x and the line's top, in pixels from the rectangle's top
+/// left, y down; <see cref="Run"/> is the index of the run it came from.
+/// </summary>
+public readonly record struct PlacedGlyph(int Codepoint, float X, float LineTop, Color4 Color, bool Bold, int Run = 0);
 
 /// <summary>A point of the laid-out text: x and the line's top, in pixels from the rectangle's top left, y down.</summary>
 public readonly record struct TextPoint(float X, float LineTop);
@@ -29,7 +32,7 @@ public sealed record TextBlock(IReadOnlyList<PlacedGlyph> Glyphs, IReadOnlyList<
 public static class TextLayout
 {
     /// <summary>A measured character; <c>Offset</c> is where it starts in the runs' text, counted in UTF-16 units.</summary>
-    private readonly record struct Item(int Codepoint, Color4 Color, bool Bold, float Advance, int Offset);
+    private readonly record struct Item(int Codepoint, Color4 Color, bool Bold, float Advance, int Offset, int Run);
 
     /// <param name="caret">A text cursor to place before this UTF-16 offset of the runs' text (after the end when past it).</param>
     public static TextBlock Layout(IReadOnlyList<TextRun> runs, float width, float height, TextAlign align, bool wrap, IGlyphMetrics metrics, int? caret = null)
@@ -75,7 +78,7 @@ public static class TextLayout
             foreach (var item in line)
             {
                 if (caret is { } wanted && caretPoint is null && item.Offset >= wanted) caretPoint = new TextPoint(x, lineTop);
-                glyphs.Add(new PlacedGlyph(item.Codepoint, x, lineTop, item.Color, item.Bold));
+                glyphs.Add(new PlacedGlyph(item.Codepoint, x, lineTop, item.Color, item.Bold, item.Run));
                 x += item.Advance;
                 text.Append(char.ConvertFromUtf32(item.Codepoint));
             }
@@ -91,8 +94,9 @@ public static class TextLayout
     {
         var paragraphs = new List<(List<Item> Items, int End)> { (new List<Item>(), 0) };
         var offset = 0;
-        foreach (var run in runs)
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             foreach (var rune in run.Text.EnumerateRunes())
             {
                 var at = offset;
@@ -106,7 +110,7 @@ public static class TextLayout
                 if (rune.Value == '\r' || (Rune.IsControl(rune) && rune.Value != '\t')) continue;
                 var codepoint = rune.Value == '\t' ? ' ' : rune.Value;
                 var advance = IsCombiningMark(rune) ? 0f : metrics.Advance(codepoint, run.Bold);
-                paragraphs[^1].Items.Add(new Item(codepoint, run.Color, run.Bold, advance, at));
+                paragraphs[^1].Items.Add(new Item(codepoint, run.Color, run.Bold, advance, at, r));
             }
         }
         paragraphs[^1] = paragraphs[^1] with { End = offset };

@@ -9,6 +9,9 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "DiceBowl";
     private bool open;
 
+    // Where the window was before it went full screen, which is what is remembered for the next run.
+    private (int X, int Y, int Width, int Height) windowed;
+
     public const string NoDisplayHint = "there is no display to open the window on (on a machine without one, run under xvfb-run -a)";
 
     public void Open(WindowSize size)
@@ -23,6 +26,58 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's back key, never a way out of the app.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        RememberWindowed();
+    }
+
+    /// <summary>The game's icon in the title bar and task switcher; a missing picture leaves the system's.</summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return;
+        var icon = Raylib.LoadImage(pngPath);
+        if (!Raylib.IsImageValid(icon)) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>Puts the window where the last run left it, if that place is still on a screen, and full screen again if it was.</summary>
+    public void Restore(WindowMemory memory)
+    {
+        if (memory.X is { } x && memory.Y is { } y && IsOnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        RememberWindowed();
+        if (memory.FullScreen && !IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>Size, place and full-screen state as the next run should open with them.</summary>
+    public WindowMemory Remember(bool soundOn)
+    {
+        if (!IsFullScreen) RememberWindowed();
+        return new WindowMemory { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, FullScreen = IsFullScreen, SoundOn = soundOn };
+    }
+
+    public bool IsOpen => open;
+
+    /// <summary>One log line: the window's size, where it came from, and whether it is full screen.</summary>
+    public string Describe(bool remembered) =>
+        $"Window {windowed.Width}x{windowed.Height}{(remembered ? " as the last run left it" : "")}{(IsFullScreen ? ", full screen" : "")}.";
+
+    public bool IsFullScreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        windowed = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            // At least the title bar's corner must be reachable.
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(m) - 40 && y < origin.Y + Raylib.GetMonitorHeight(m) - 40) return true;
+        }
+        return false;
     }
 
     /// <summary>Frames per second the buffer swap waits for from now on; 0 lets frames run as fast as they come.</summary>
@@ -42,7 +97,11 @@ internal sealed class GameWindow : IDisposable
         new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
 
     /// <summary>Borderless full screen: no video-mode switch, so toggling is quick and safe.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (!IsFullScreen) RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
 
     public void Dispose()
     {

@@ -42,6 +42,12 @@ public sealed class AssetLibrary
     public string Root { get; }
 
     /// <summary>
+    /// A picture asked for the first time (raised once per file), so that a window can start
+    /// decoding it while the scene is still being built, before it is first drawn.
+    /// </summary>
+    public event Action<Texture>? TextureFound;
+
+    /// <summary>
     /// Finds the app's assets folder: beside the executable, else the nearest folder named
     /// "assets" above it that holds <see cref="MarkerFileName"/> (a build inside a checkout).
     /// Found nowhere, it is the folder beside the executable, which the library then reports missing.
@@ -63,6 +69,7 @@ public sealed class AssetLibrary
         if (textures.TryGetValue(path, out var cached)) return cached;
         var texture = ReadTexture(path);
         textures[path] = texture;
+        if (texture is not null) TextureFound?.Invoke(texture);
         return texture;
     }
 

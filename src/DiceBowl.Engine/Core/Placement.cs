@@ -10,6 +10,8 @@ internal readonly record struct Placement(Vector3 Origin, float Rotation, Vector
     public Vector3 Apply(Vector3 local)
     {
         var scaled = local * Scale;
+        // Most of a scene is not rotated; that case needs no trigonometry.
+        if (Rotation == 0) return Origin + scaled;
         var (sin, cos) = MathF.SinCos(Rotation * MathF.PI / 180f);
         return new Vector3(
             Origin.X + scaled.X * cos - scaled.Y * sin,
@@ -20,6 +22,7 @@ internal readonly record struct Placement(Vector3 Origin, float Rotation, Vector
     public Vector3 Inverse(Vector3 world)
     {
         var d = world - Origin;
+        if (Rotation == 0) return new Vector3(Div(d.X, Scale.X), Div(d.Y, Scale.Y), Div(d.Z, Scale.Z));
         var (sin, cos) = MathF.SinCos(-Rotation * MathF.PI / 180f);
         var unrotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
         return new Vector3(Div(unrotated.X, Scale.X), Div(unrotated.Y, Scale.Y), Div(unrotated.Z, Scale.Z));

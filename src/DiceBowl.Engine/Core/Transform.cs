@@ -49,12 +49,16 @@ public sealed class Transform
     public Vector3 LossyScale => ParentSpace().Scale * LocalScale;
 
     /// <summary>The placement that maps this transform's local space to the world.</summary>
-    internal Placement ChildSpace()
-    {
-        if (ChildSpaceOverride is { } space) return space();
-        var outer = ParentSpace();
-        return new Placement(outer.Apply(LocalPosition), outer.Rotation + LocalRotation, outer.Scale * LocalScale);
-    }
+    internal Placement ChildSpace() => ChildSpaceOverride is { } space ? space() : Within(ParentSpace());
+
+    /// <summary>
+    /// <see cref="ChildSpace"/> given the parent's, already known: a walk down a tree passes each
+    /// node's space to its children rather than every node climbing to the root again.
+    /// </summary>
+    internal Placement ChildSpaceWithin(Placement parentSpace) => ChildSpaceOverride is { } space ? space() : Within(parentSpace);
+
+    private Placement Within(Placement outer) =>
+        new(outer.Apply(LocalPosition), outer.Rotation + LocalRotation, outer.Scale * LocalScale);
 
     private Placement ParentSpace() => parent?.ChildSpace() ?? Placement.Identity;
 

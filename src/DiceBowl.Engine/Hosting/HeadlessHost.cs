@@ -57,7 +57,9 @@ public sealed class HeadlessHost : IDisposable
         GameRuntime? runtime = null;
         var audio = new RecordingAudioDevice(() => runtime?.Clock.TimeExact ?? 0);
         var urls = new RecordingUrlOpener();
-        var store = new SqlitePreferenceStore(Path.Combine(DataDirectory, HostOptions.PreferencesFileName), log);
+        IPreferenceStore store = options.InMemoryStore
+            ? new MemoryPreferenceStore(log)
+            : new SqlitePreferenceStore(Path.Combine(DataDirectory, HostOptions.PreferencesFileName), log);
         runtime = new GameRuntime(new RuntimeServices
         {
             Log = log,

@@ -23,6 +23,12 @@ public sealed record HostOptions
     /// </summary>
     public Action<GameRuntime>? Register { get; init; }
 
+    /// <summary>
+    /// Keeps the preferences in memory instead of the SQLite file: for measuring a frame
+    /// without the durable commit of what it saves. Nothing survives a restart.
+    /// </summary>
+    public bool InMemoryStore { get; init; }
+
     /// <summary>Deployment settings by name, passed to the game.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 

@@ -12,10 +12,12 @@ internal static class CanvasLayout
     public static void Run(Canvas canvas)
     {
         var children = canvas.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        var rect = canvas.LocalRect;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], rect);
     }
 
-    private static void Visit(Transform node)
+    // The parent's rectangle is passed down, so no node climbs back to the canvas for it.
+    private static void Visit(Transform node, UiRect parentRect)
     {
         var obj = node.GameObject;
         if (!obj.IsAlive || !obj.ActiveSelf || obj.GetComponent<Canvas>() is not null) return;
@@ -23,7 +25,7 @@ internal static class CanvasLayout
         var rect = obj.GetComponent<RectTransform>();
         // A graphic needs a rectangle to draw in; one added to a plain object gets the default one.
         if (rect is null && obj.GetComponent<Graphic>() is not null) rect = RectTransform.Of(obj);
-        rect?.Sync();
+        rect?.Sync(parentRect);
 
         // No game code runs in the pass, so the component lists are read in place.
         var components = obj.ComponentList;
@@ -32,8 +34,10 @@ internal static class CanvasLayout
             if (components[i] is LayoutGroup { IsAlive: true, Enabled: true } group) group.Arrange();
         }
 
+        // Measured after the groups: one that fits its height to its children has just changed it.
+        var own = rect?.RectWithin(parentRect) ?? UiRect.Empty;
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], own);
 
         for (var i = 0; i < components.Count; i++)
         {

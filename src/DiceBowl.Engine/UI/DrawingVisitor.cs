@@ -8,10 +8,10 @@ internal sealed class DrawingVisitor : IUiVisitor
     /// <summary>The list being filled; set for the length of one walk.</summary>
     public DrawList? List { get; set; }
 
-    public void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts)
+    public void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts, float pixelsPerCanvasUnit)
     {
         if (clip is { } c && !Overlaps(c, rect)) return;
-        graphic.AddCommands(List!, rect, alpha);
+        graphic.AddCommands(List!, rect, alpha, pixelsPerCanvasUnit);
     }
 
     public void BeginClip(ScreenRect rect) => List!.AddClipBegin().Rect = rect;

@@ -30,9 +30,10 @@ public abstract class Graphic : Component, IColored
         Color.B * StateTint.B,
         Color.A * StateTint.A * groupAlpha);
 
-    /// <summary>Screen pixels per canvas unit at this element, with the scale of every ancestor.</summary>
-    protected float ScreenPixelsPerCanvasUnit => MathF.Abs(Transform.ChildSpace().Scale.Y);
-
-    /// <summary>Adds this graphic's commands for a rectangle on the screen, already laid out.</summary>
-    internal abstract void AddCommands(DrawList list, ScreenRect rect, float groupAlpha);
+    /// <summary>
+    /// Adds this graphic's commands for a rectangle on the screen, already laid out;
+    /// <paramref name="pixelsPerCanvasUnit"/> is the screen pixels per canvas unit at this
+    /// element, with the scale of every ancestor.
+    /// </summary>
+    internal abstract void AddCommands(DrawList list, ScreenRect rect, float groupAlpha, float pixelsPerCanvasUnit);
 }

@@ -7,7 +7,8 @@ internal interface IUiVisitor
 {
     /// <param name="clip">The clip rectangle the graphic lies in, if any.</param>
     /// <param name="receivesRaycasts">A raycast target whose canvas groups let the pointer through to it.</param>
-    void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts);
+    /// <param name="pixelsPerCanvasUnit">Screen pixels per canvas unit at the graphic.</param>
+    void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts, float pixelsPerCanvasUnit);
 
     void BeginClip(ScreenRect rect);
 

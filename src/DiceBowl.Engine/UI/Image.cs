@@ -39,12 +39,12 @@ public sealed class Image : Graphic
         RectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, size.Y);
     }
 
-    internal override void AddCommands(DrawList list, ScreenRect rect, float groupAlpha)
+    internal override void AddCommands(DrawList list, ScreenRect rect, float groupAlpha, float pixelsPerCanvasUnit)
     {
         var tint = DrawnColor(groupAlpha);
         if (tint.A <= 0) return;
         if (PreserveAspect && Sprite is { } sprite) rect = FitAspect(rect, sprite);
-        var borderScale = Sprite is { } s ? ReferencePixelsPerUnit / s.PixelsPerUnit * ScreenPixelsPerCanvasUnit : 1f;
+        var borderScale = Sprite is { } s ? ReferencePixelsPerUnit / s.PixelsPerUnit * pixelsPerCanvasUnit : 1f;
         var command = list.AddImage();
         command.Sprite = Sprite;
         command.Rect = rect;

@@ -40,7 +40,7 @@ public sealed class Label : Graphic
     /// <summary>The field this label shows the text of; it puts the caret here while editing.</summary>
     internal InputField? Editor { get; set; }
 
-    internal override void AddCommands(DrawList list, ScreenRect rect, float groupAlpha)
+    internal override void AddCommands(DrawList list, ScreenRect rect, float groupAlpha, float pixelsPerCanvasUnit)
     {
         var color = DrawnColor(groupAlpha);
         var caret = Editor is { } editor && editor.IsAlive && editor.TextComponent == this ? editor.VisibleCaret() : null;
@@ -64,7 +64,7 @@ public sealed class Label : Graphic
         command.Text = drawnText;
         command.Runs = drawnRuns;
         command.Rect = rect;
-        command.FontSize = FontSize * ScreenPixelsPerCanvasUnit;
+        command.FontSize = FontSize * pixelsPerCanvasUnit;
         command.Align = Align;
         command.Wrap = Wrap;
         command.Caret = caret;

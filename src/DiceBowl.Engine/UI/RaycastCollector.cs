@@ -7,7 +7,7 @@ internal sealed class RaycastCollector : IUiVisitor
 {
     public List<(Graphic Graphic, ScreenRect Rect, ScreenRect? Clip)> Hits { get; } = new();
 
-    public void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts)
+    public void VisitGraphic(Graphic graphic, ScreenRect rect, float alpha, ScreenRect? clip, bool receivesRaycasts, float pixelsPerCanvasUnit)
     {
         if (receivesRaycasts) Hits.Add((graphic, rect, clip));
     }

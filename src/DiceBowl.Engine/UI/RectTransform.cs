@@ -107,14 +107,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own space: the pivot is the origin.</summary>
-    public UiRect Rect
+    public UiRect Rect => RectWithin(ParentRect());
+
+    /// <summary><see cref="Rect"/> given the parent's rectangle, already known (a walk down the tree passes it on).</summary>
+    internal UiRect RectWithin(UiRect parentRect)
     {
-        get
-        {
-            if (GameObject.GetComponent<Canvas>() is { } canvas) return canvas.LocalRect;
-            var size = (anchorMax - anchorMin) * ParentRect().Size + sizeDelta;
-            return new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
+        if (GameObject.GetComponent<Canvas>() is { } canvas) return canvas.LocalRect;
+        var size = (anchorMax - anchorMin) * parentRect.Size + sizeDelta;
+        return new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>The rectangle on the screen in pixels (origin bottom left), with every ancestor's scale.</summary>
@@ -144,14 +144,17 @@ public sealed class RectTransform : Component
     public static RectTransform Of(GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 
     /// <summary>Brings the transform's local position and the anchored position into agreement.</summary>
-    internal void Sync()
+    internal void Sync() => Sync(ParentRect());
+
+    /// <summary><see cref="Sync()"/> given the parent's rectangle, already known.</summary>
+    internal void Sync(UiRect parentRect)
     {
         var local = Transform.LocalPosition;
         if (written is not { } last || local.X != last.X || local.Y != last.Y)
         {
-            anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+            anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentRect);
         }
-        Write();
+        Write(parentRect);
     }
 
     /// <summary>Syncs every rectangle from the canvas down to this one, so world positions read true.</summary>
@@ -169,9 +172,11 @@ public sealed class RectTransform : Component
         node.GameObject.GetComponent<RectTransform>()?.Sync();
     }
 
-    internal static ScreenRect ToScreen(Transform owner, UiRect rect)
+    internal static ScreenRect ToScreen(Transform owner, UiRect rect) => ToScreen(owner.ChildSpace(), rect);
+
+    /// <summary>A rectangle of an element's own space on the screen, given that space.</summary>
+    internal static ScreenRect ToScreen(Placement space, UiRect rect)
     {
-        var space = owner.ChildSpace();
         var a = space.Apply(new Vector3(rect.X, rect.Y, 0));
         var b = space.Apply(new Vector3(rect.Right, rect.Y, 0));
         var c = space.Apply(new Vector3(rect.X, rect.Top, 0));
@@ -183,15 +188,19 @@ public sealed class RectTransform : Component
         return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
     }
 
-    private void Write()
+    private void Write() => Write(ParentRect());
+
+    private void Write(UiRect parentRect)
     {
-        var position = AnchorReference() + anchoredPosition;
+        var position = AnchorReference(parentRect) + anchoredPosition;
         var local = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(position.X, position.Y, local.Z);
         written = position;
     }
 
-    private Vector2 AnchorReference() => ParentRect().PointAt(Vector2.Lerp(anchorMin, anchorMax, pivot));
+    private Vector2 AnchorReference() => AnchorReference(ParentRect());
+
+    private Vector2 AnchorReference(UiRect parentRect) => parentRect.PointAt(Vector2.Lerp(anchorMin, anchorMax, pivot));
 
     /// <summary>The parent's rectangle in the parent's own space; a parent that is no UI element has an empty one at its origin.</summary>
     private UiRect ParentRect()

@@ -18,11 +18,12 @@ internal static class UiTreeWalker
     {
         var viewports = canvas.WalkViewports;
         viewports.Clear();
-        Visit(canvas.Transform, canvas, new WalkState(1f, null, true), visitor, viewports);
+        Visit(canvas.Transform, canvas.Transform.ChildSpace(), UiRect.Empty, canvas, new WalkState(1f, null, true), visitor, viewports);
         viewports.Clear();
     }
 
-    private static void Visit(Transform node, Canvas canvas, WalkState state, IUiVisitor visitor, HashSet<Transform> viewports)
+    // Each node's space and rectangle come from its parent's, passed down, so no node climbs back to the canvas.
+    private static void Visit(Transform node, Placement space, UiRect parentRect, Canvas canvas, WalkState state, IUiVisitor visitor, HashSet<Transform> viewports)
     {
         var obj = node.GameObject;
         if (!obj.IsAlive || !obj.ActiveSelf) return;
@@ -50,24 +51,33 @@ internal static class UiTreeWalker
             }
         }
 
+        var own = obj.GetComponent<RectTransform>();
+        var pixelsPerCanvasUnit = MathF.Abs(space.Scale.Y);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsAlive: true, Enabled: true } graphic) continue;
-            var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);
-            visitor.VisitGraphic(graphic, rect, state.Alpha, state.Clip, state.ReceivesRaycasts && graphic.RaycastTarget);
+            own ??= RectTransform.Of(obj);
+            var rect = RectTransform.ToScreen(space, own.RectWithin(parentRect));
+            visitor.VisitGraphic(graphic, rect, state.Alpha, state.Clip, state.ReceivesRaycasts && graphic.RaycastTarget, pixelsPerCanvasUnit);
         }
 
         clips |= viewports.Contains(node);
         if (clips)
         {
-            var rect = RectTransform.ToScreen(node, RectTransform.Of(obj).Rect);
+            own ??= RectTransform.Of(obj);
+            var rect = RectTransform.ToScreen(space, own.RectWithin(parentRect));
             if (state.Clip is { } outer) rect = outer.Intersect(rect);
             visitor.BeginClip(rect);
             state = state with { Clip = rect };
         }
 
+        var ownRect = node == canvas.Transform ? canvas.LocalRect : own?.RectWithin(parentRect) ?? UiRect.Empty;
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], canvas, state, visitor, viewports);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            Visit(child, child.ChildSpaceWithin(space), ownRect, canvas, state, visitor, viewports);
+        }
 
         if (clips) visitor.EndClip();
     }

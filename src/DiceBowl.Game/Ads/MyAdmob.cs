@@ -54,6 +54,9 @@ public sealed partial class MyAdmob : Behaviour
     public bool Initialized;
     public float lasttimeShowingAds;
     private bool isShowingADs;
+    // Kept with the controller's other settings although nothing reads them: the request
+    // configuration and the network's test unit ids.
+#pragma warning disable CS0414, IDE0052
     private readonly object? configuration = null;
     private InterstitialAd? interstitialAd;
     private Routine? autoSetisInterstitialFalse_;
@@ -66,6 +69,7 @@ public sealed partial class MyAdmob : Behaviour
     private readonly string _adUnitId_Banner_test = AdSettings.Text(AdSettings.BannerTestUnit);
     private readonly string _adUnitId_Interstitial_test = AdSettings.Text(AdSettings.InterstitialTestUnit);
     private readonly string _adUnitId_rewarded_test = AdSettings.Text(AdSettings.RewardedTestUnit);
+#pragma warning restore CS0414, IDE0052
 
     /// <summary>A later copy that removed itself: it takes part in nothing.</summary>
     private bool removed;
@@ -86,8 +90,6 @@ public sealed partial class MyAdmob : Behaviour
         Runtime.DontDestroyOnLoad(GameObject);
         I = this;
         mainThread = Runtime.MainThread;
-        _ = configuration;
-        _ = (_adUnitId_Banner_test, _adUnitId_Interstitial_test, _adUnitId_rewarded_test, isUsingTestAdsFromGoogle);
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Game.Leaderboard;
 using DiceBowl.Engine.UI;
 
 namespace DiceBowl.Game.Popups;
@@ -58,10 +59,10 @@ public sealed partial class TW
     public void AddTWNoMoney() => MakeBoard<TWNoMoney>("TWNoMoney");
 
     /// <summary>The leaderboard; the kind is accepted and not read, so every caller gets the same board.</summary>
-    public TWBoard? AddLeaderBoad(int num_of_type)
+    public TWLeaderBoard? AddLeaderBoad(int num_of_type)
     {
         _ = num_of_type;
-        return MakeBoard<TWBoard>("TWLeaderBoard");
+        return MakeBoard<TWLeaderBoard>("TWLeaderBoard");
     }
 
     public GameObject? AddTWByName(string name) => AddPbjectWarning(Getprefap(name));

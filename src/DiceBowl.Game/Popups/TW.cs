@@ -128,7 +128,8 @@ public sealed partial class TW : Behaviour
         GameApp.Runtime.Objects.FindObjectOfType<TWLoading>()?.DeleteMe();
     }
 
-    private static TW? Existing()
+    /// <summary>The scene's window manager if it has one; unlike <see cref="I"/>, never makes a canvas.</summary>
+    internal static TW? Existing()
     {
         if (!GameApp.IsRunning) return null;
         if (instace_ is { IsAlive: true } current) return current;

@@ -21,6 +21,7 @@ internal static class ChapterBoardTemplates
     public const string CloseCaption = "Đóng";
 
     private const int Pages = 3;
+    private static readonly Color4 ViewColor = new(0.2f, 0.12f, 0.05f, 0.18f);
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
@@ -92,39 +93,10 @@ internal static class ChapterBoardTemplates
         return board.GameObject;
     }
 
-    /// <summary>
-    /// A clipped scroll view whose content holds three pages side by side; its press and release
-    /// go to the pager, and taps go to <paramref name="receiver"/>.
-    /// </summary>
+    /// <summary>The board's scroll view of three pages; taps go to <paramref name="receiver"/>.</summary>
     private static (T Pager, RectTransform[] Pages) Pager<T>(GameRuntime runtime, RectTransform body, Vector2 pageSize, Vector2 position, GameObject receiver)
-        where T : SwipePager, new()
-    {
-        var view = Element(runtime, "IMAGE_SCROLL", body.Transform, Centre, pageSize, position);
-        var viewImage = view.GameObject.AddComponent<Image>();
-        viewImage.Color = new Color4(0.2f, 0.12f, 0.05f, 0.18f);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<SwipeScroll>();
-        var events = view.GameObject.AddComponent<PointerEvents>();
-
-        var content = Element(runtime, "IMAGE_CONTENT", view.Transform, Centre, new Vector2(pageSize.X * Pages, pageSize.Y), Vector2.Zero);
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = pageSize;
-        grid.Columns = Pages;
-        scroll.Content = content;
-
-        var pages = new RectTransform[Pages];
-        for (var p = 0; p < Pages; p++) pages[p] = Element(runtime, "Page" + p.ToString(CultureInfo.InvariantCulture), content.Transform, Centre, pageSize, Vector2.Zero);
-
-        var pager = view.GameObject.AddComponent<T>();
-        pager.IMAGE_SCROLL = viewImage;
-        pager.IMAGE_CONTENT = content;
-        pager.GRID = grid;
-        pager.PAGES = pages;
-        pager.Receiver = receiver;
-        events.OnPointerDown.AddListener(_ => pager.OnMoveDown());
-        events.OnPointerUp.AddListener(_ => pager.OnMoveUp());
-        return (pager, pages);
-    }
+        where T : SwipePager, new() =>
+        SwipePagerView.Build<T>(runtime, body.Transform, pageSize, Pages, position, ViewColor, receiver);
 
     private static GameObject Marker(GameRuntime runtime, RectTransform parent, string name, string picture, Vector2 position, float size)
     {

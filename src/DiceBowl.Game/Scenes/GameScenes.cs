@@ -11,6 +11,7 @@ internal static class GameScenes
         TableScene.Register(runtime);
         PopupTemplates.Register(runtime);
         ShopTemplates.Register(runtime);
+        LeaderboardTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
         DebugScenes.Register(runtime);
         HeroTemplates.Register(runtime);

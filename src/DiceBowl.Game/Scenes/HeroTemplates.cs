@@ -40,31 +40,20 @@ internal static class HeroTemplates
     }
 
     private static GameObject BuildManager(GameRuntime runtime) =>
-        HeroListBoard<TWHeroManager>(runtime, "TWHeroManager", LineupTitle, LineupHint, board => board.OnClickOK, (cell, parts, inLineup) =>
-        {
-            var button = cell.GameObject.AddComponent<TWHeroManagerButton>();
-            (button.IMAGE_ICON, button.IMAGE_SELECTED, button.TEXT_NAME, button.TEXT_LEVEL) = parts;
-            button.is_selected = inLineup;
-            return button.OnClickMe;
-        });
+        HeroListBoard<TWHeroManager, TWHeroManagerButton>(runtime, "TWHeroManager", LineupTitle, LineupHint, board => board.OnClickOK);
 
     private static GameObject BuildUpgrade(GameRuntime runtime) =>
-        HeroListBoard<TWHeroUpgrade>(runtime, "TWHeroUpgrade", UpgradeTitle, UpgradeHint, board => board.OnClickOK, (cell, parts, inLineup) =>
-        {
-            var button = cell.GameObject.AddComponent<TWHeroUpgradeButton1>();
-            (button.IMAGE_ICON, button.IMAGE_SELECTED, button.TEXT_NAME, button.TEXT_LEVEL) = parts;
-            button.is_selected = inLineup;
-            return button.OnClickMe;
-        });
+        HeroListBoard<TWHeroUpgrade, TWHeroUpgradeButton1>(runtime, "TWHeroUpgrade", UpgradeTitle, UpgradeHint, board => board.OnClickOK);
 
     /// <summary>
-    /// A board listing every hero in two rows, with OK and close buttons. <paramref name="addButton"/>
-    /// puts the board's own button behaviour on a hero cell and gives what a touch on it does.
+    /// A board listing every hero in two rows, with OK and close buttons; every hero cell carries the
+    /// board's own kind of hero button, which takes the touch.
     /// </summary>
-    private static GameObject HeroListBoard<T>(GameRuntime runtime, string name, string title, string hint, Func<T, Action> ok, Func<RectTransform, HeroCellParts, bool, Action> addButton)
-        where T : TWBoard, new()
+    private static GameObject HeroListBoard<TBoard, TButton>(GameRuntime runtime, string name, string title, string hint, Func<TBoard, Action> ok)
+        where TBoard : TWBoard, new()
+        where TButton : HeroButton, new()
     {
-        var (board, body) = PopupTemplates.Board<T>(runtime, name, new Vector2(320, 320), contentBottom: 250);
+        var (board, body) = PopupTemplates.Board<TBoard>(runtime, name, new Vector2(320, 320), contentBottom: 250);
         board.SettextTitle(title);
         board.SettextContent(hint);
         var lineup = PlayerInfo.HEROS_ID.NUM;
@@ -77,8 +66,11 @@ internal static class HeroTemplates
         {
             var cell = Element(runtime, "Hero" + id.ToString(CultureInfo.InvariantCulture), grid.Transform, Centre, CellSize, Vector2.Zero);
             var inLineup = Array.IndexOf(lineup, id) >= 0;
-            var onTouch = addButton(cell, HeroCell(runtime, cell, id, inLineup), inLineup);
-            cell.GameObject.AddComponent<Button>().OnClick.AddListener(onTouch);
+            var parts = HeroCell(runtime, cell, id, inLineup);
+            var button = cell.GameObject.AddComponent<TButton>();
+            (button.IMAGE_ICON, button.IMAGE_SELECTED, button.TEXT_NAME, button.TEXT_LEVEL) = parts;
+            button.is_selected = inLineup;
+            cell.GameObject.AddComponent<Button>().OnClick.AddListener(button.OnClickMe);
         }
         WideButton(runtime, "ButtonOK", body.Transform, Green, PopupTemplates.OkCaption, BottomCentre, new Vector2(-68, 16), ok(board));
         WideButton(runtime, "ButtonClose", body.Transform, Red, PopupTemplates.CancelCaption, BottomCentre, new Vector2(68, 16), board.ClickX);

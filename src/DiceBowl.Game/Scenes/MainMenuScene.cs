@@ -13,15 +13,18 @@ namespace DiceBowl.Game.Scenes;
 /// <summary>
 /// The menu scene: background, title, the menu's buttons, the rating keeper and the theme
 /// music. Positions are canvas units from the screen's centre (the canvas is 600 high and
-/// 337.5 wide on the portrait screen); the bottom 25 units stay free for a banner.
+/// 337.5 wide on the portrait screen); the native ad panel sits under the buttons and the
+/// bottom 25 units stay free for a banner.
 /// </summary>
 internal static class MainMenuScene
 {
     public const string ThemeMusic = "music/theme";
 
-    private static readonly Vector2 TitleCentre = new(0, 190);
-    private static readonly Vector2 TitleSize = new(300, 140.625f);
-    private static readonly Vector2 WideButtonSize = new(230, 70);
+    private static readonly Vector2 TitleCentre = new(0, 222);
+    private static readonly Vector2 TitleSize = new(246, 115.3f);
+    private static readonly Vector2 WideButtonSize = new(230, 62);
+    private static readonly Vector2 NativeAdCentre = new(0, -218);
+    private static readonly Vector2 NativeAdSize = new(320, 86);
     private static readonly Vector2 HalfButton = new(150, 46);
     private const float LeftColumn = -80;
     private const float RightColumn = 80;
@@ -38,14 +41,16 @@ internal static class MainMenuScene
 
         Picture(runtime, root, "Title", "sprites/menu/title", TitleCentre, TitleSize);
 
-        MenuButton(runtime, root, "PlayButton", "sprites/ui/button_wide", new(0, 75), WideButtonSize, "Chơi ngay", "Play", menu.OnClickPlay);
-        MenuButton(runtime, root, "PlayStoryButton", "sprites/ui/button_wide_blue", new(0, -5), WideButtonSize, "Chơi tiếp", "Continue", menu.OnClickPlayStory);
-        MenuButton(runtime, root, "RateButton", "sprites/ui/button_wide_red", new(LeftColumn, -80), HalfButton, "Đánh giá", "Rate us", menu.OnClickRate);
-        MenuButton(runtime, root, "FaceButton", "sprites/ui/button_wide_blue", new(RightColumn, -80), HalfButton, "Trang fan", "Fan page", menu.OnClickFace);
-        MenuButton(runtime, root, "VexoraButton", "sprites/ui/button_wide_blue", new(LeftColumn, -140), HalfButton, "Trang chủ", "Website", menu.OnClickVEXORA);
-        MenuButton(runtime, root, "MoreButton", "sprites/ui/button_wide_red", new(RightColumn, -140), HalfButton, "Thêm game", "More games", menu.OnClickMore);
-        var leaderboard = MenuButton(runtime, root, "LeaderBoardButton", "sprites/ui/button_wide", new(0, -215), WideButtonSize, "Bảng xếp hạng", "Leaderboard", menu.OnClickLeaderBoard, captionInset: 40);
+        MenuButton(runtime, root, "PlayButton", "sprites/ui/button_wide", new(0, 120), WideButtonSize, "Chơi ngay", "Play", menu.OnClickPlay);
+        MenuButton(runtime, root, "PlayStoryButton", "sprites/ui/button_wide_blue", new(0, 50), WideButtonSize, "Chơi tiếp", "Continue", menu.OnClickPlayStory);
+        MenuButton(runtime, root, "RateButton", "sprites/ui/button_wide_red", new(LeftColumn, -12), HalfButton, "Đánh giá", "Rate us", menu.OnClickRate);
+        MenuButton(runtime, root, "FaceButton", "sprites/ui/button_wide_blue", new(RightColumn, -12), HalfButton, "Trang fan", "Fan page", menu.OnClickFace);
+        MenuButton(runtime, root, "VexoraButton", "sprites/ui/button_wide_blue", new(LeftColumn, -66), HalfButton, "Trang chủ", "Website", menu.OnClickVEXORA);
+        MenuButton(runtime, root, "MoreButton", "sprites/ui/button_wide_red", new(RightColumn, -66), HalfButton, "Thêm game", "More games", menu.OnClickMore);
+        var leaderboard = MenuButton(runtime, root, "LeaderBoardButton", "sprites/ui/button_wide", new(0, -128), WideButtonSize, "Bảng xếp hạng", "Leaderboard", menu.OnClickLeaderBoard, captionInset: 40);
         Picture(runtime, leaderboard, "Icon", "sprites/ui/icon_leaderboard", new(-WideButtonSize.X / 2 + 30, 0), new(36, 36));
+
+        NativeAdPanel.Build(runtime, root, NativeAdCentre, NativeAdSize);
 
         runtime.CreateObject("CheckRates").AddComponent<CheckRates>();
         AddThemeMusic(runtime);

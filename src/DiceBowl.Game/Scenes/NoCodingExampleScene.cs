@@ -37,40 +37,18 @@ internal static class NoCodingExampleScene
         var caption = captionRect.GameObject.AddComponent<PageCaption>();
         caption.TEXT = Text(captionRect, "", 20, Color4.White, bold: true);
 
-        var view = Element(runtime, "IMAGE_SCROLL", canvas.Transform, Centre, PageSize, new Vector2(0, -10));
-        var viewImage = view.GameObject.AddComponent<Image>();
-        viewImage.Color = new Color4(1, 1, 1, 0.08f);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<SwipeScroll>();
-        var events = view.GameObject.AddComponent<PointerEvents>();
-
-        var content = Element(runtime, "IMAGE_CONTENT", view.Transform, Centre, new Vector2(PageSize.X * PageCount, PageSize.Y), Vector2.Zero);
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = PageSize;
-        grid.Columns = PageCount;
-        scroll.Content = content;
-        var pages = new RectTransform[PageCount];
+        var (pager, pages) = SwipePagerView.Build<NewUIPage>(runtime, canvas.Transform, PageSize, PageCount, new Vector2(0, -10),
+            new Color4(1, 1, 1, 0.08f), captionRect.GameObject, firstPageNumber: 1);
+        pager.SCALE_SPEED = 2f;
+        pager.Functionname = nameof(PageCaption.OnPageChanged);
         for (var p = 0; p < PageCount; p++)
         {
-            var number = (p + 1).ToString(CultureInfo.InvariantCulture);
-            pages[p] = Element(runtime, "Page" + number, content.Transform, Centre, PageSize, Vector2.Zero);
             var card = Stretched(runtime, "Card", pages[p].Transform, new Vector4(12, 12, 12, 12));
             var image = card.GameObject.AddComponent<Image>();
             image.Color = PageColors[p];
             image.RaycastTarget = false;
-            Text(card, number, 80, Color4.White, bold: true);
+            Text(card, (p + 1).ToString(CultureInfo.InvariantCulture), 80, Color4.White, bold: true);
         }
-
-        var pager = view.GameObject.AddComponent<NewUIPage>();
-        pager.IMAGE_SCROLL = viewImage;
-        pager.IMAGE_CONTENT = content;
-        pager.GRID = grid;
-        pager.PAGES = pages;
-        pager.SCALE_SPEED = 2f;
-        pager.Receiver = captionRect.GameObject;
-        pager.Functionname = nameof(PageCaption.OnPageChanged);
-        events.OnPointerDown.AddListener(_ => pager.OnMoveDown());
-        events.OnPointerUp.AddListener(_ => pager.OnMoveUp());
 
         WideButton(runtime, "ButtonGallery", canvas.Transform, "sprites/ui/button_wide_blue", GalleryCaption, new Vector2(0.5f, 0f), new Vector2(0, 30),
             () => runtime.Scenes.LoadScene(GalleryScene.SceneName));

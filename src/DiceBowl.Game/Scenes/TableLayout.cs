@@ -40,6 +40,10 @@ internal static class TableLayout
     public static readonly Vector2 TopUpButton = new(1.45f, 3.95f);
     public const float TopUpButtonSize = 0.66f;
 
+    /// <summary>The change-name control, on the lower right corner of the name and money plate, clear of the bowl.</summary>
+    public static readonly Vector2 ChangeNameButton = new(0.8f, 3.3f);
+    public const float ChangeNameButtonSize = 0.5f;
+
     public static Vector3 Cell(int k) => new(CellColumns[k % 3], CellRows[k / 3], 0.5f);
 
     /// <summary>Canvas units per world unit: the canvas is 600 units high, the view 10 world units.</summary>

@@ -6,6 +6,7 @@ using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
+using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Table;
 using static DiceBowl.Game.Scenes.UiKit;
 
@@ -147,6 +148,19 @@ internal static class TableScene
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
         TopUpButton(runtime, canvas);
+        ChangeNameButton(runtime, canvas);
+    }
+
+    /// <summary>The change-name control, a small pencil on the corner of the name and money plate.</summary>
+    private static void ChangeNameButton(GameRuntime runtime, Canvas canvas)
+    {
+        var size = TableLayout.ChangeNameButtonSize * TableLayout.CanvasUnitsPerWorldUnit;
+        var button = Place(canvas, "ChangeNameButton", TableLayout.ChangeNameButton, new Vector2(size));
+        Picture(runtime, button, "sprites/ui/button_round_small");
+        var change = button.Add<ChangeName>();
+        button.Add<Button>().OnClick.AddListener(change.OnClickChangeName);
+        var pencil = Element(runtime, "Icon", button.Transform, Centre, new Vector2(size * 0.62f), Vector2.Zero);
+        Picture(runtime, pencil, "sprites/ui/icon_pencil").RaycastTarget = false;
     }
 
     /// <summary>The rewarded top-up beside the money: a round button with a coin and a plus sign.</summary>

@@ -4,6 +4,8 @@ using DiceBowl.Game.Sound;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
 using DiceBowl.Game.TemplateLibrary;
+using DiceBowl.Game.Leaderboard;
+
 namespace DiceBowl.Game.Shell;
 
 /// <summary>
@@ -43,6 +45,10 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        // Leaderboard
+        CloudService.ResetStatics();
+        NAMEINPUT.ResetStatics();
+        ChangeName.ResetStatics();
         ProgressNotKeptNotice.ResetStatics();
         TI.ResetStatics();
         TH.ResetStatics();

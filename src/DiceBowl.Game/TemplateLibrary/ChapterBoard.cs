@@ -12,12 +12,14 @@ namespace DiceBowl.Game.TemplateLibrary;
 /// shows the chapter; the current mission has the arrow, earlier ones are open and later ones
 /// locked. A tap (sent by the board's pager) picks the middle page's button nearest to the press.
 /// </summary>
-public abstract class ChapterBoard : TWBoard
+public abstract class ChapterBoard<TButton> : TWBoard
+    where TButton : MissionButton
 {
     public const string CHAPTER_TITLE = "Chapter ";
     public const string LOCKED_TITLE = "a";
     public const string LOCKED_TEXT = "You cannot play the locked mission!";
 
+    public TButton[] BUTTONS = [];
     public Label? TEXT_CHAPTER;
     public int i_start;
 
@@ -30,12 +32,6 @@ public abstract class ChapterBoard : TWBoard
     /// <summary>Where the board's pager saw the press, in screen pixels.</summary>
     protected abstract Vector3 PressPosition { get; }
 
-    protected abstract int ButtonCount { get; }
-
-    protected abstract Vector3 ButtonPosition(int index);
-
-    protected abstract void SetButton(int index, bool arrow, bool locked);
-
     protected override void Start() => InitTWBoard();
 
     /// <summary>Shows chapter <paramref name="page"/> on the middle page, with its neighbours on either side.</summary>
@@ -44,10 +40,11 @@ public abstract class ChapterBoard : TWBoard
         if (TEXT_CHAPTER is { IsAlive: true } title) title.Text = CHAPTER_TITLE + (page + TitleOffset).ToString(CultureInfo.InvariantCulture);
         i_start = page * PerPage;
         var k = UserInfo.MISSION.Get() - i_start + PerPage;
-        for (var i = 0; i < ButtonCount; i++)
+        for (var i = 0; i < BUTTONS.Length; i++)
         {
-            if (i == k) SetButton(i, arrow: true, locked: false);
-            else SetButton(i, arrow: false, locked: i > k);
+            if (i == k) BUTTONS[i].setarrowhere();
+            else if (i > k) BUTTONS[i].setlucked();
+            else BUTTONS[i].setunlucked();
         }
     }
 
@@ -57,9 +54,9 @@ public abstract class ChapterBoard : TWBoard
         var press = PressPosition;
         var nearest = -1;
         var best = 9999999f;
-        for (var i = PerPage; i < Math.Min(2 * PerPage, ButtonCount); i++)
+        for (var i = PerPage; i < Math.Min(2 * PerPage, BUTTONS.Length); i++)
         {
-            var distance = Vector3.Distance(ButtonPosition(i), press);
+            var distance = Vector3.Distance(BUTTONS[i].Transform.Position, press);
             if (distance < best)
             {
                 best = distance;

@@ -4,13 +4,11 @@ using System.Numerics;
 namespace DiceBowl.Game.TemplateLibrary;
 
 /// <summary>The chapter level board: twenty numbered missions a page over three pages, paged by <see cref="NewUIPage2"/>.</summary>
-public sealed class TWSelectLevel : ChapterBoard
+public sealed class TWSelectLevel : ChapterBoard<TWSelectLevelButton>
 {
     private static TWSelectLevel? i;
 
     public static TWSelectLevel? I => i is { IsAlive: true } ? i : null;
-
-    public TWSelectLevelButton[] BUTTONS = [];
 
     internal static void ResetStatics() => i = null;
 
@@ -19,7 +17,6 @@ public sealed class TWSelectLevel : ChapterBoard
     protected override int PerPage => NewUIPage2.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 1;
     protected override Vector3 PressPosition => NewUIPage2.mouse_old;
-    protected override int ButtonCount => BUTTONS.Length;
 
     /// <summary>Also numbers every button with its mission, counted from 1.</summary>
     public override void updatethepage(int page)
@@ -29,15 +26,5 @@ public sealed class TWSelectLevel : ChapterBoard
         {
             if (BUTTONS[b].TEXT is { IsAlive: true } label) label.Text = (i_start + b - 19).ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    protected override Vector3 ButtonPosition(int index) => BUTTONS[index].Transform.Position;
-
-    protected override void SetButton(int index, bool arrow, bool locked)
-    {
-        var button = BUTTONS[index];
-        if (arrow) button.setarrowhere();
-        else if (locked) button.setlucked();
-        else button.setunlucked();
     }
 }

@@ -17,8 +17,8 @@ public interface ILeaderboardStore : IDisposable
     /// <summary>Keeps a session by its token's hash, and drops the player's expired ones.</summary>
     Task InsertSessionAsync(byte[] tokenHash, long playerId, long expiresAt, long now, CancellationToken cancel);
 
-    /// <summary>The player of an unexpired session, or null.</summary>
-    Task<long?> FindSessionPlayerAsync(byte[] tokenHash, long now, CancellationToken cancel);
+    /// <summary>The player and expiry of an unexpired session, or null.</summary>
+    Task<(long Player, long ExpiresAt)?> FindSessionAsync(byte[] tokenHash, long now, CancellationToken cancel);
 
     Task<StoredName?> GetNameAsync(long playerId, CancellationToken cancel);
 

@@ -9,7 +9,9 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 {
     // Any fixed number, the same for every server instance: the key of the migration lock.
     private const long MigrationLockKey = 0x44696365426F776C;
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    // The store runs a handful of statements over and over: let Npgsql prepare them on the server.
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(
+        new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2 }.ConnectionString);
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel)
         => await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
@@ -19,6 +21,20 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override async Task<DbTransaction> BeginSnapshotReadAsync(DbConnection connection, CancellationToken cancel)
         => await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, cancel).ConfigureAwait(false);
+
+    public override string LockRows => " FOR UPDATE";
+
+    // In a repeatable-read transaction this is the transaction's snapshot: equal texts, equal data.
+    public override async Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT pg_current_snapshot()::text";
+        return (string?)await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+    }
+
+    public override bool MarkIsTheSnapshot => true;
 
     public override bool IsUniqueViolation(Exception error)
         => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
@@ -55,6 +71,7 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             PRIMARY KEY (board, player_id));
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
+        RankCounts.Migration,
     ];
 
     public override void Dispose() => dataSource.Dispose();

@@ -16,6 +16,22 @@ public abstract class SqlDialect : IDisposable
 
     public abstract bool IsUniqueViolation(Exception error);
 
+    /// <summary>What a SELECT ends with to lock the rows it reads until commit; SQLite's write transaction locks everything already.</summary>
+    public virtual string LockRows => "";
+
+    /// <summary>
+    /// A value that changes whenever any connection commits, or null where there is none. Two
+    /// equal marks mean nothing was committed in between, so a page read then is still current.
+    /// </summary>
+    public virtual Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
+        => Task.FromResult<string?>(null);
+
+    /// <summary>
+    /// True when <see cref="ChangeMarkAsync"/> names the transaction's own snapshot; false when it
+    /// is read beside it and must be read before and after the snapshot is taken to bracket it.
+    /// </summary>
+    public virtual bool MarkIsTheSnapshot => false;
+
     /// <summary>Schema steps in order; step i brings the schema to version i + 1.</summary>
     public abstract IReadOnlyList<string> Migrations { get; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Names;
@@ -15,6 +16,9 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     private const string RankOrder = "score DESC, reached_at, player_id";
 
     private readonly SqlDialect dialect;
+
+    // The last page read of each board and size, with the change mark it was read under.
+    private readonly ConcurrentDictionary<(string Board, int Limit), (string Mark, IReadOnlyList<StoredEntry> Entries)> pages = new();
 
     private SqlLeaderboardStore(SqlDialect dialect) => this.dialect = dialect;
 
@@ -71,13 +75,14 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
-    public async Task<long?> FindSessionPlayerAsync(byte[] tokenHash, long now, CancellationToken cancel)
+    public async Task<(long Player, long ExpiresAt)?> FindSessionAsync(byte[] tokenHash, long now, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
         using var command = Command(connection, null,
-            "SELECT player_id FROM sessions WHERE token_hash = @hash AND expires_at > @now", ("hash", tokenHash), ("now", now));
-        var found = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
-        return found is null or DBNull ? null : Convert.ToInt64(found);
+            "SELECT player_id, expires_at FROM sessions WHERE token_hash = @hash AND expires_at > @now", ("hash", tokenHash), ("now", now));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
     }
 
     public async Task<StoredName?> GetNameAsync(long playerId, CancellationToken cancel)
@@ -117,90 +122,157 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
 
     public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
     {
-        // One statement decides what is kept, so parallel submissions of one player cannot lose an update.
-        // An equal score keeps its old reach time: the player reached it then.
-        var keepsNew = board.Keep == KeepRule.Best ? "excluded.score > scores.score" : "excluded.score <> scores.score";
-        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
-        using (var upsert = Command(connection, transaction,
-                   $"""
-                   INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now)
-                   ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
-                   WHERE {keepsNew}
-                   """,
-                   ("board", board.Id), ("player", playerId), ("score", score), ("now", now)))
-            await upsert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        var (kept, reachedAt) = await ReadScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false)
+        await using (var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false))
+        {
+            await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
+            // The player's row is locked first (one player's parallel submissions queue here, so none is
+            // lost), then the counters in their fixed order.
+            var before = await LockedScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false);
+            if (before is null)
+            {
+                using var insert = Command(connection, transaction,
+                    "INSERT INTO scores (board, player_id, score, reached_at) VALUES (@board, @player, @score, @now) ON CONFLICT (board, player_id) DO NOTHING",
+                    ("board", board.Id), ("player", playerId), ("score", score), ("now", now));
+                if (await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1)
+                    await ChangeCountsAsync(connection, transaction, board.Id, null, score, cancel).ConfigureAwait(false);
+                else
+                    before = await LockedScoreAsync(connection, transaction, board.Id, playerId, cancel).ConfigureAwait(false); // a parallel first submission won
+            }
+            // An equal score keeps its old reach time: the player reached it then.
+            if (before is { } old && (board.Keep == KeepRule.Best ? score > old : score != old))
+            {
+                using var update = Command(connection, transaction,
+                    "UPDATE scores SET score = @score, reached_at = @now WHERE board = @board AND player_id = @player",
+                    ("score", score), ("now", now), ("board", board.Id), ("player", playerId));
+                await update.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                await ChangeCountsAsync(connection, transaction, board.Id, old, score, cancel).ConfigureAwait(false);
+            }
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        }
+
+        // The rank is read after the write has committed, outside the write lock.
+        await using var reader = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        var entry = await ReadOwnEntryAsync(reader, null, board.Id, playerId, cancel).ConfigureAwait(false)
             ?? throw new InvalidOperationException("A submitted score was not found right after it was written.");
-        var rank = await RankOfAsync(connection, transaction, board.Id, playerId, kept, reachedAt, cancel).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        return new SubmitResult(rank, kept);
+        return new SubmitResult(entry.Rank, entry.Score);
     }
 
     public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
     {
-        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
-        var entries = new List<StoredEntry>(limit);
-        using (var page = Command(connection, transaction,
-                   $"""
-                   SELECT ranked.position, players.name, players.tag, ranked.score
-                   FROM (SELECT player_id, score, ROW_NUMBER() OVER (ORDER BY {RankOrder}) - 1 AS position
-                         FROM scores WHERE board = @board ORDER BY {RankOrder} LIMIT @limit) AS ranked
-                   JOIN players ON players.id = ranked.player_id
-                   ORDER BY ranked.position
-                   """,
-                   ("board", board), ("limit", limit)))
-        {
-            await using var reader = await page.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-                entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
-                    Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
-        }
+        var key = (board, limit);
+        if (playerId is null && await CurrentCachedPageAsync(key, cancel).ConfigureAwait(false) is { } current)
+            return new StoredPage(current, null);
 
-        StoredEntry? me = null;
-        if (playerId is { } player && await ReadScoreAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) is var (score, reachedAt))
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        var before = dialect.MarkIsTheSnapshot ? null : await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
+        await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
+        var me = playerId is { } player ? await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) : null;
+        var after = await dialect.ChangeMarkAsync(connection, transaction, cancel).ConfigureAwait(false);
+        // Nothing was committed between the marks (and so around the snapshot, when the mark is read
+        // beside it): the page read at that mark is this snapshot's page.
+        var mark = dialect.MarkIsTheSnapshot ? after : before == after ? before : null;
+
+        IReadOnlyList<StoredEntry> entries;
+        if (mark is not null && pages.TryGetValue(key, out var cached) && cached.Mark == mark)
+            entries = cached.Entries;
+        else
         {
-            var rank = await RankOfAsync(connection, transaction, board, player, score, reachedAt, cancel).ConfigureAwait(false);
-            var name = await ReadNameAsync(connection, transaction, player, cancel).ConfigureAwait(false);
-            if (name is not null) me = new StoredEntry(rank, name.Name, name.Tag, score);
+            entries = await ReadRankedPageAsync(connection, transaction, board, limit, cancel).ConfigureAwait(false);
+            // Kept under the mark read before the page: the rows are at least that fresh, and any later
+            // commit changes the mark, so a stale page is never taken for a current one.
+            var keptUnder = dialect.MarkIsTheSnapshot ? after : before;
+            if (keptUnder is not null) pages[key] = (keptUnder, entries);
         }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
         return new StoredPage(entries, me);
     }
 
+    /// <summary>
+    /// Without a caller's entry no snapshot is needed: the cached page is current when the change
+    /// mark, read once now, is still the one it was kept under.
+    /// </summary>
+    private async Task<IReadOnlyList<StoredEntry>?> CurrentCachedPageAsync((string Board, int Limit) key, CancellationToken cancel)
+    {
+        if (!pages.TryGetValue(key, out var cached)) return null;
+        await using var connection = dialect.MarkIsTheSnapshot ? await dialect.OpenAsync(cancel).ConfigureAwait(false) : null;
+        var now = await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
+        return now is not null && now == cached.Mark ? cached.Entries : null;
+    }
+
+    /// <summary>The first rows of a board with their ranks, from a window function over the rank index, names joined in.</summary>
+    private static async Task<IReadOnlyList<StoredEntry>> ReadRankedPageAsync(DbConnection connection, DbTransaction transaction,
+        string board, int limit, CancellationToken cancel)
+    {
+        var entries = new List<StoredEntry>(limit);
+        using var page = Command(connection, transaction,
+            $"""
+            SELECT ranked.position, players.name, players.tag, ranked.score
+            FROM (SELECT player_id, score, ROW_NUMBER() OVER (ORDER BY {RankOrder}) - 1 AS position
+                  FROM scores WHERE board = @board ORDER BY {RankOrder} LIMIT @limit) AS ranked
+            JOIN players ON players.id = ranked.player_id
+            ORDER BY ranked.position
+            """,
+            ("board", board), ("limit", limit));
+        await using var reader = await page.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+            entries.Add(new StoredEntry(Convert.ToInt32(reader.GetValue(0)), reader.GetString(1),
+                Convert.ToInt32(reader.GetValue(2)), Convert.ToInt64(reader.GetValue(3))));
+        return entries;
+    }
+
     public void Dispose() => dialect.Dispose();
 
-    private static async Task<(long Score, long ReachedAt)?> ReadScoreAsync(DbConnection connection, DbTransaction transaction,
+    /// <summary>
+    /// A player's kept score, name and rank in one statement. The rank is how many entries come
+    /// before it in the tie order: the players with a higher score, from the rank counters, and
+    /// the exact ties that reached the score earlier, counted over the rank index.
+    /// </summary>
+    private static async Task<StoredEntry?> ReadOwnEntryAsync(DbConnection connection, DbTransaction? transaction,
         string board, long playerId, CancellationToken cancel)
     {
         using var command = Command(connection, transaction,
-            "SELECT score, reached_at FROM scores WHERE board = @board AND player_id = @player", ("board", board), ("player", playerId));
+            $"""
+            SELECT mine.score, players.name, players.tag,
+                   {RankCounts.PlayersAboveSql("mine.board", "mine.score")}
+                 + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
+                      AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id)))
+            FROM scores AS mine JOIN players ON players.id = mine.player_id
+            WHERE mine.board = @board AND mine.player_id = @player
+            """,
+            ("board", board), ("player", playerId));
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-        return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
+        return new StoredEntry(Convert.ToInt32(reader.GetValue(3)), reader.GetString(1), Convert.ToInt32(reader.GetValue(2)),
+            Convert.ToInt64(reader.GetValue(0)));
     }
 
-    private static async Task<StoredName?> ReadNameAsync(DbConnection connection, DbTransaction transaction, long playerId, CancellationToken cancel)
-    {
-        using var command = Command(connection, transaction, "SELECT name, tag FROM players WHERE id = @id", ("id", playerId));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-        return new StoredName(reader.GetString(0), Convert.ToInt32(reader.GetValue(1)));
-    }
-
-    /// <summary>How many entries rank above the given one: two index range counts, in the tie order.</summary>
-    private static async Task<int> RankOfAsync(DbConnection connection, DbTransaction transaction,
-        string board, long playerId, long score, long reachedAt, CancellationToken cancel)
+    private async Task<long?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, string board, long playerId, CancellationToken cancel)
     {
         using var command = Command(connection, transaction,
-            """
-            SELECT (SELECT COUNT(*) FROM scores WHERE board = @board AND score > @score)
-                 + (SELECT COUNT(*) FROM scores WHERE board = @board AND score = @score
-                      AND (reached_at < @reached OR (reached_at = @reached AND player_id < @player)))
+            $"SELECT score FROM scores WHERE board = @board AND player_id = @player{dialect.LockRows}", ("board", board), ("player", playerId));
+        var found = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+        return found is null or DBNull ? null : Convert.ToInt64(found);
+    }
+
+    /// <summary>All of a submission's counter changes in one statement, rows in their fixed order.</summary>
+    private static async Task ChangeCountsAsync(DbConnection connection, DbTransaction transaction, string board, long? before, long after, CancellationToken cancel)
+    {
+        var changes = RankCounts.Changes(before, after);
+        var rows = changes.Select((_, i) => $"(@board, @level{i}, @prefix{i}, @change{i})");
+        var parameters = new List<(string, object)> { ("board", board) };
+        for (var i = 0; i < changes.Count; i++)
+        {
+            parameters.Add(($"level{i}", changes[i].Level));
+            parameters.Add(($"prefix{i}", changes[i].Prefix));
+            parameters.Add(($"change{i}", (long)changes[i].Change));
+        }
+        using var command = Command(connection, transaction,
+            $"""
+            INSERT INTO rank_counts (board, level, prefix, players) VALUES {string.Join(", ", rows)}
+            ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players
             """,
-            ("board", board), ("score", score), ("reached", reachedAt), ("player", playerId));
-        return Convert.ToInt32(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+            [.. parameters]);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

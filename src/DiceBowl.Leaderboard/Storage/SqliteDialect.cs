@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -5,12 +7,18 @@ namespace DiceBowl.Leaderboard.Storage;
 
 /// <summary>
 /// A SQLite file in write-ahead-log mode with synchronous=FULL: a submission whose call returned
-/// survives a crash or a power cut. Writers queue on the file's lock (busy timeout).
+/// survives a crash or a power cut. Writers queue on the file's lock (busy timeout). Connections
+/// are kept open in a pool of our own, so each is set up once rather than on every request.
 /// </summary>
 public sealed class SqliteDialect : SqlDialect
 {
     private const int BusyTimeoutSeconds = 30;
+    private const int MaxIdleConnections = 64;
     private readonly string connectionString;
+    private readonly ConcurrentBag<SqliteConnection> idle = [];
+    private volatile bool disposed;
+    private readonly object watching = new();
+    private SqliteConnection? watcher;
 
     public SqliteDialect(string path)
     {
@@ -20,13 +28,14 @@ public sealed class SqliteDialect : SqlDialect
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = BusyTimeoutSeconds,
         }.ToString();
     }
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
+        if (idle.TryTake(out var pooled)) return new PooledConnection(pooled, this);
         var connection = new SqliteConnection(connectionString);
         try
         {
@@ -34,7 +43,7 @@ public sealed class SqliteDialect : SqlDialect
             using var pragmas = connection.CreateCommand();
             pragmas.CommandText = $"PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout={BusyTimeoutSeconds * 1000};";
             await pragmas.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-            return connection;
+            return new PooledConnection(connection, this);
         }
         catch
         {
@@ -51,10 +60,42 @@ public sealed class SqliteDialect : SqlDialect
     }
 
     public override Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel)
-        => Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
+        => Task.FromResult<DbTransaction>(Inner(connection).BeginTransaction(deferred: false));
 
     public override Task<DbTransaction> BeginSnapshotReadAsync(DbConnection connection, CancellationToken cancel)
-        => Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: true));
+        => Task.FromResult<DbTransaction>(Inner(connection).BeginTransaction(deferred: true));
+
+    // data_version, read on a connection that never writes, changes with every commit by any other
+    // connection, in this process or another.
+    public override Task<string?> ChangeMarkAsync(DbConnection? connection, DbTransaction? transaction, CancellationToken cancel)
+    {
+        lock (watching)
+        {
+            if (disposed) return Task.FromResult<string?>(null);
+            if (watcher is null)
+            {
+                watcher = new SqliteConnection(connectionString);
+                watcher.Open();
+            }
+            using var command = watcher.CreateCommand();
+            command.CommandText = "PRAGMA data_version";
+            return Task.FromResult<string?>(Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static SqliteConnection Inner(DbConnection connection) => ((PooledConnection)connection).Inner;
+
+    private void Return(SqliteConnection connection)
+    {
+        // A connection left inside a transaction (an error mid-way) is not reused.
+        if (disposed || connection.State != ConnectionState.Open || idle.Count >= MaxIdleConnections || HasOpenTransaction(connection))
+            connection.Dispose();
+        else
+            idle.Add(connection);
+    }
+
+    private static bool HasOpenTransaction(SqliteConnection connection)
+        => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
 
     public override bool IsUniqueViolation(Exception error)
         => error is SqliteException { SqliteErrorCode: 19 /* SQLITE_CONSTRAINT */, SqliteExtendedErrorCode: 2067 or 1555 };
@@ -83,7 +124,58 @@ public sealed class SqliteDialect : SqlDialect
             PRIMARY KEY (board, player_id));
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
+        RankCounts.Migration,
     ];
 
-    public override void Dispose() => SqliteConnection.ClearAllPools();
+    public override void Dispose()
+    {
+        disposed = true;
+        while (idle.TryTake(out var connection)) connection.Dispose();
+        lock (watching) watcher?.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+
+    /// <summary>A pooled connection: disposing it hands the open connection back to the pool.</summary>
+    private sealed class PooledConnection(SqliteConnection inner, SqliteDialect owner) : DbConnection
+    {
+        private bool returned;
+
+        public SqliteConnection Inner { get; } = inner;
+
+        [System.Diagnostics.CodeAnalysis.AllowNull]
+        public override string ConnectionString
+        {
+            get => Inner.ConnectionString;
+            set => throw new NotSupportedException();
+        }
+
+        public override string Database => Inner.Database;
+        public override string DataSource => Inner.DataSource;
+        public override string ServerVersion => Inner.ServerVersion;
+        public override ConnectionState State => returned ? ConnectionState.Closed : Inner.State;
+
+        public override void ChangeDatabase(string databaseName) => throw new NotSupportedException();
+        public override void Open() { }
+        public override void Close() => Dispose();
+
+        protected override DbTransaction BeginDbTransaction(IsolationLevel isolationLevel) => Inner.BeginTransaction(isolationLevel);
+
+        protected override DbCommand CreateDbCommand() => Inner.CreateCommand();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing && !returned)
+            {
+                returned = true;
+                owner.Return(Inner);
+            }
+            base.Dispose(disposing);
+        }
+
+        public override ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
+    }
 }

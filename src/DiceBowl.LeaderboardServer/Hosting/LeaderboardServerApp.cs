@@ -32,7 +32,16 @@ public static class LeaderboardServerApp
         services.AddSingleton<ILeaderboardService>(provider =>
         {
             var settings = provider.GetRequiredService<ServerSettings>();
-            var store = LeaderboardStores.OpenAsync(settings.Database).GetAwaiter().GetResult();
+            SqlLeaderboardStore store;
+            try
+            {
+                store = LeaderboardStores.OpenAsync(settings.Database).GetAwaiter().GetResult();
+            }
+            catch (Exception failure) when (failure is not ServerSettingsException)
+            {
+                // The reason only: a connection string may hold a password, so it is not repeated here.
+                throw new ServerSettingsException($"The leaderboard database could not be opened: {failure.Message}");
+            }
             return new LeaderboardService(store, new LeaderboardServiceOptions { SessionLifetime = settings.SessionLifetime },
                 provider.GetRequiredService<TimeProvider>());
         });

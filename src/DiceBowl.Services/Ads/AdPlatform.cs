@@ -1,5 +1,6 @@
 using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
+using DiceBowl.Engine.UI;
 using DiceBowl.Services.Ads.Mediation;
 using DiceBowl.Services.Ads.Simulation;
 
@@ -35,12 +36,23 @@ public sealed class AdPlatform : Behaviour
     protected override void Update()
     {
         var now = Runtime.Clock.TimeExact;
+        if (Runtime.Input.PointerPressed) ClickNativeAds(Runtime.Input.PointerPosition);
         Ads.Pump(now);
         Mediation.Pump(now);
         var holds = Screen.HoldsFocus(now);
         if (holds == adHoldsFocus) return;
         adHoldsFocus = holds;
         Runtime.SetFocus(!holds);
+    }
+
+    /// <summary>A press on an object registered with a native ad is a click on that ad, as the network watches its registered views.</summary>
+    private void ClickNativeAds(System.Numerics.Vector2 at)
+    {
+        foreach (var ad in Ads.NativeAds)
+        {
+            var pressed = ad.ClickableObjects.FirstOrDefault(o => o.GetComponent<RectTransform>() is { } rect && rect.ScreenRect.Contains(at));
+            if (pressed is not null) Ads.ClickNative(ad, pressed.Name);
+        }
     }
 
     protected override void OnDestroy() => Ads?.Dispose();

@@ -10,8 +10,9 @@ public sealed class NativeAd
     private readonly Texture? icon;
     private readonly IReadOnlyList<Texture> images;
 
-    internal NativeAd(string headline, string body, Texture? icon, IReadOnlyList<Texture> images, ResponseInfo response)
+    internal NativeAd(string headline, string body, Texture? icon, IReadOnlyList<Texture> images, ResponseInfo response, NativeAdLoader loader)
     {
+        Loader = loader;
         Headline = headline;
         Body = body;
         this.icon = icon;
@@ -22,6 +23,11 @@ public sealed class NativeAd
     private string Headline { get; }
     private string Body { get; }
     public ResponseInfo Response { get; }
+    internal NativeAdLoader Loader { get; }
+
+    /// <summary>The registered objects that are still there, where a press counts as a click on the ad.</summary>
+    internal IEnumerable<GameObject> ClickableObjects =>
+        (RegisteredIcon is null ? RegisteredImages : RegisteredImages.Prepend(RegisteredIcon)).Where(o => o.IsAlive && o.ActiveInHierarchy);
 
     /// <summary>The objects registered as the ad's icon and images; a click on them counts as a click on the ad.</summary>
     public GameObject? RegisteredIcon { get; private set; }

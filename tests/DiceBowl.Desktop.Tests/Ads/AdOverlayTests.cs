@@ -1,6 +1,6 @@
+using DiceBowl.Desktop.Tests.Fixtures;
 using System.Numerics;
 using DiceBowl.Desktop.Ads;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Input;
 using DiceBowl.Game;
 using DiceBowl.Game.Ads;
@@ -9,7 +9,7 @@ using DiceBowl.Services.Ads.Simulation;
 
 namespace DiceBowl.Desktop.Tests.Ads;
 
-[Collection(InProcessGameCollection.Name)]
+[Collection(RealWindowCollection.Name)]
 public sealed class AdOverlayTests
 {
     /// <summary>A press at a drawn pixel (origin top left) of the game screen.</summary>

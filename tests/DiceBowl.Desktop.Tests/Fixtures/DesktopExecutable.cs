@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Fixtures;
 
@@ -44,19 +45,36 @@ public static class DesktopExecutable
     }
 
     /// <summary>The dotnet host and the executable, ready for arguments.</summary>
-    public static List<string> Command()
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        return [dotnet, AssemblyPath];
-    }
+    public static List<string> Command() => [ChildProbe.DotnetHost(), AssemblyPath];
 
     /// <summary>The command line that starts the app with these arguments.</summary>
     public static List<string> Command(IEnumerable<string> arguments) => [.. Command(), .. arguments];
 
     /// <summary>Runs the app to its end; under xvfb-run when asked to and the session has no display.</summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Outcome Run(IEnumerable<string> arguments, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start(Command(arguments), needsDisplay, timeout, environment);
+
+    /// <summary>
+    /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as
+    /// "m" or "F11") as real X key events once its window is there and has the focus.
+    /// </summary>
+    public static Outcome RunPressing(IEnumerable<string> arguments, IEnumerable<string> keys, TimeSpan timeout)
     {
-        var command = Command(arguments);
+        var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
+        const string Script =
+            "\"$@\" & game=$!; " +
+            "window=$(xdotool search --sync --name '^DiceBowl$' | head -1); " +
+            "xdotool windowfocus --sync \"$window\"; sleep 0.5; " +
+            // Held for a few frames, as a finger does.
+            "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
+            "wait $game";
+        return RunProcess([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(arguments)], timeout,
+            new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
+    }
+
+    /// <summary>Runs any command (the published build, dotnet publish) to its end; under xvfb-run when asked to and the session has no display.</summary>
+    public static Outcome Start(List<string> command, bool needsDisplay, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         if (needsDisplay && !VirtualDisplay.HasDisplay)
         {
             var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);

@@ -33,17 +33,7 @@ public sealed partial class RunningGame : IDisposable
         command.AddRange(arguments);
         if (!VirtualDisplay.HasDisplay)
             command.InsertRange(0, [VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing), "-a"]);
-        var start = new ProcessStartInfo(command[0])
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+        var process = Process.Start(DesktopExecutable.StartInfo(command)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         return new RunningGame(process);
     }

@@ -5,17 +5,26 @@ using System.Text;
 namespace DiceBowl.Desktop.Tests.Fixtures;
 
 /// <summary>
-/// The built executable in a virtual display, clicked by real X events: xdotool waits for the
-/// window, then presses the mouse at each window point after its pause, while the app runs to
-/// its --exit-after end.
+/// The built executable in a virtual display, driven by real X events: xdotool waits for the
+/// window, then runs each step (a click at a window point, a switch away and back) after its
+/// pause, while the app runs to its --exit-after end.
 /// </summary>
 public static class ScriptedClicks
 {
-    public sealed record Click(double AfterSeconds, int X, int Y);
+    /// <summary>One step of the script, run after a pause: its shell text drives xdotool on "$window".</summary>
+    public sealed record Step(double AfterSeconds, string Shell)
+    {
+        public static Step Click(double afterSeconds, int x, int y) => new(afterSeconds,
+            FormattableString.Invariant($"xdotool mousemove --window \"$window\" --sync {x} {y}; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1"));
+
+        /// <summary>The focus goes to the screen's root window for a while and comes back, as when the player switches away.</summary>
+        public static Step FocusAwayAndBack(double afterSeconds, double awaySeconds) => new(afterSeconds,
+            FormattableString.Invariant($"xdotool windowfocus \"$(xdotool search --maxdepth 0 --name '' | head -1)\"; sleep {awaySeconds}; xdotool windowfocus --sync \"$window\""));
+    }
 
     public static string? Xdotool => FindOnPath("xdotool");
 
-    public static DesktopExecutable.Outcome Run(IReadOnlyList<string> arguments, IReadOnlyList<Click> clicks, TimeSpan timeout)
+    public static DesktopExecutable.Outcome Run(IReadOnlyList<string> arguments, IReadOnlyList<Step> steps, TimeSpan timeout)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var script = new StringBuilder();
@@ -24,11 +33,10 @@ public static class ScriptedClicks
         script.AppendLine("window=$(xdotool search --sync --name '^DiceBowl$' | head -1)");
         // Without a window manager nothing gives the new window the focus, and it gets no clicks until it has it.
         script.AppendLine("xdotool windowfocus --sync \"$window\"");
-        foreach (var click in clicks)
+        foreach (var step in steps)
         {
-            script.AppendLine(FormattableString.Invariant($"sleep {click.AfterSeconds}"));
-            script.AppendLine(FormattableString.Invariant($"xdotool mousemove --window \"$window\" --sync {click.X} {click.Y}"));
-            script.AppendLine("sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1");
+            script.AppendLine(FormattableString.Invariant($"sleep {step.AfterSeconds}"));
+            script.AppendLine(step.Shell);
         }
         script.AppendLine("wait $app");
 

@@ -1,8 +1,5 @@
-using System.Diagnostics;
-using System.Text;
 using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
-using Raylib_cs;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
@@ -41,56 +38,17 @@ public sealed class GalleryWindowTests
             wait $app
             """);
 
-        var run = RunUnderDisplay(["bash", script, ChildProbe.DotnetHost(), DesktopExecutable.AssemblyPath]);
+        var run = DesktopExecutable.Start(["bash", script, .. DesktopExecutable.Command()], needsDisplay: true, Timeout);
 
         var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
         Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
         Assert.True(run.ExitCode == 0, transcript);
         Assert.DoesNotContain(" ERROR ", run.Errors);
         // Without the board the middle of the screen is the gallery's dark blue; the board's parchment is light.
-        var middle = PixelAt(shot, 360, 800);
+        var middle = Screenshot.PixelAt(shot, 360, 800);
         Assert.True(middle.R > 180 && middle.G > 150, $"The middle of the screen is ({middle.R}, {middle.G}, {middle.B}), not the board's panel.\n{transcript}");
     }
 
-    private static (int ExitCode, string Output, string Errors, bool TimedOut) RunUnderDisplay(IReadOnlyList<string> command)
-    {
-        var full = new List<string>(command);
-        if (!VirtualDisplay.HasDisplay) full.InsertRange(0, [VirtualDisplay.XvfbRun!, "-a"]);
-        var start = new ProcessStartInfo(full[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in full.Skip(1)) start.ArgumentList.Add(argument);
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("DICEBOWL_", StringComparison.Ordinal)).ToList()) start.Environment.Remove(name);
-
-        using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, output.ToString(), errors.ToString(), true);
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.ToString(), errors.ToString(), false);
-    }
-
-    /// <summary>The colour at (x, y) of a PNG, counted from its top left.</summary>
-    private static Color PixelAt(string file, int x, int y)
-    {
-        Assert.True(File.Exists(file), $"No screenshot at {file}.");
-        var image = Raylib.LoadImage(file);
-        try
-        {
-            return Raylib.GetImageColor(image, x, y);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }
 
 [CollectionDefinition(nameof(GalleryWindowTests), DisableParallelization = true)]

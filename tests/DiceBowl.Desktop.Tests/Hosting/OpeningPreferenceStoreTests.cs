@@ -28,6 +28,7 @@ public sealed class OpeningPreferenceStoreTests
         store.SetInt("coins", 5);
 
         Assert.Equal(5, store.GetInt("coins"));
+        Assert.False(store.KeepsValues, "The game tells the player from this that nothing will be kept.");
         var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("disk unplugged", line.Text);
     }

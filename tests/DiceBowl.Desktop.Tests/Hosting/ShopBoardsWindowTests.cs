@@ -3,7 +3,6 @@ using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Testing;
-using Raylib_cs;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
@@ -51,23 +50,8 @@ public sealed class ShopBoardsWindowTests
         {
             Assert.Equal(50, store.GetInt("dkfjkj", -1));
         }
-        var (r, g, b) = PixelAt(shot, TitleBand.X, TitleBand.Y);
-        Assert.True(r > g + 40 && r > b + 40, $"No board title at {TitleBand}: the pixel is ({r}, {g}, {b}).\n{transcript}");
+        var title = Screenshot.PixelAt(shot, TitleBand.X, TitleBand.Y);
+        Assert.True(title.R > title.G + 40 && title.R > title.B + 40, $"No board title at {TitleBand}: the pixel is ({title.R}, {title.G}, {title.B}).\n{transcript}");
     }
 
-    private static unsafe (int R, int G, int B) PixelAt(string file, int x, int y)
-    {
-        Assert.True(File.Exists(file), $"No screenshot at {file}.");
-        var image = Raylib.LoadImage(file);
-        Assert.True(image.Data != null, "The screenshot could not be decoded.");
-        try
-        {
-            var colour = Raylib.GetImageColor(image, x, y);
-            return (colour.R, colour.G, colour.B);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }

@@ -10,6 +10,7 @@ using DiceBowl.Testing;
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>How the running game ends when it is told to from outside, when it fails, and when a second copy starts.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed partial class ShutdownTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -76,6 +76,10 @@ public sealed class SettingsParsingTests
         { ["--scene", "MainMenu"], [("DICEBOWL_SCENE", "GamePlay")], s => s.StartScene, "MainMenu" },
         { ["--exit-after", "1"], [("DICEBOWL_EXIT_AFTER", "9")], s => s.ExitAfterSeconds, 1.0 },
         { ["--mute", "false"], [("DICEBOWL_MUTE", "1")], s => s.Mute, false },
+        // A size given either way wins over the one the window remembers; none given lets it.
+        { [], [], s => s.WindowSizeGiven, false },
+        { ["--window-size", "540x960"], [], s => s.WindowSizeGiven, true },
+        { [], [("DICEBOWL_WINDOW_SIZE", "600x800")], s => s.WindowSizeGiven, true },
         // A bad variable for a setting the command line gives is never even read.
         { ["--window-size", "400x700"], [("DICEBOWL_WINDOW_SIZE", "huge")], s => s.WindowSize, new WindowSize(400, 700) },
     };

@@ -5,6 +5,7 @@ using DiceBowl.Testing;
 namespace DiceBowl.Desktop.Tests.Text;
 
 /// <summary>A damaged font never reaches the native rasteriser: the game says so and stops, or falls back to another font.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DamagedFontTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

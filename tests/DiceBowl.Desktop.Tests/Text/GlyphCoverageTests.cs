@@ -51,6 +51,8 @@ public sealed class GlyphCoverageTests
         "Kiếm Sĩ", "Cung Thủ", "Pháp Sư", "Hiệp Sĩ", "Thích Khách", "Tu Sĩ", "Xạ Thủ", "Long Kỵ", "Phù Thủy", "Võ Sư",
         "Thư viện mẫu · Template gallery", "Đội hình", "Anh hùng", "Chọn màn", "Bản đồ", "Màn chơi", "Cần lái", "Hiệu ứng", "Chữ số", "Khung hình",
         "Trang 1 · Page 1", "Chạm trang 1 · Tapped page 1", "Vector: (-0.7, 0.7)", "8 WAY : DOWN_LEFT", "20.0 ms (50 fps)",
+        // Leaderboard board and the name entry.
+        "Tiền", "Điểm", "Cấp độ", "??", "Rook",
         "Xin chào, Người chơi!",
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Title,
         DiceBowl.Game.Shell.ProgressNotKeptNotice.Text,

@@ -1,3 +1,4 @@
+using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Popups;
 
 namespace DiceBowl.Game.Tests.Ads;
@@ -10,7 +11,7 @@ public sealed class AdTestSceneTests
         using var host = DiceBowlGame.StartHeadless();
         host.LoadScene("tadstest");
 
-        Assert.Contains(host.LogLines, l => l.Text.Contains(TW.MISSING_TEMPLATE_ERROR, StringComparison.Ordinal));
+        Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWLeaderBoard>());
         var warning = Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWWarning>());
         Assert.Equal(("Ád", "sdfsdfgsdfg dfg sdfg df"), (warning.title?.Text, warning.content?.Text));
         var question = Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWWarningYN>());

@@ -57,14 +57,11 @@ public sealed class WindowManagerTests
             TW.I.AddTWByName("NoSuchBoard"),
             TW.I.AddTWByName("NoSuchBoard"),
             TW.AddTWByName_s("NoSuchBoard"),
-            TW.I.AddLeaderBoad(1),
-            TW.I.AddLeaderBoad(3),
         };
         host.Step();
 
         Assert.All(results, Assert.Null);
         Assert.Equal(1, host.Count("khong ton tai prefap:TW/NoSuchBoard"));
-        Assert.Equal(1, host.Count("khong ton tai prefap:TW/TWLeaderBoard"));
         Assert.Null(TW.I.PREFAPS["NoSuchBoard"]);
         Assert.Empty(TW.I.LISTPOPIP);
         Assert.Empty(TW.I.Transform.Children);
@@ -75,16 +72,14 @@ public sealed class WindowManagerTests
     public void A_template_without_its_board_or_whose_building_fails_is_logged_and_leaves_nothing_behind()
     {
         using var host = PopupHost.Start(register: r =>
-        {
-            r.Prefabs.Register("TW/TWLeaderBoard", rt => rt.CreateObject("not a board"));
-            r.Prefabs.Register("TW/Broken", _ => throw new InvalidOperationException("broken template"));
-        });
+            r.Prefabs.Register("TW/Broken", _ => throw new InvalidOperationException("broken template")));
+        host.Runtime.Prefabs.Register("TW/TWLeaderBoard", rt => rt.CreateObject("not a board"));
 
         Assert.Null(TW.I.AddLeaderBoad(1));
         Assert.Null(TW.I.AddTWByName("Broken"));
         host.Step();
 
-        Assert.Equal(1, host.Count("has no TWBoard on its root"));
+        Assert.Equal(1, host.Count("has no TWLeaderBoard on its root"));
         Assert.Equal(1, host.Count("broken template"));
         Assert.Empty(TW.I.LISTPOPIP);
         Assert.Empty(TW.I.Transform.Children);

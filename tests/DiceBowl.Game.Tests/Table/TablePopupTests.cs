@@ -94,14 +94,17 @@ public sealed class TablePopupTests
     }
 
     [Fact]
-    public void The_leaderboard_button_asks_for_the_leaderboard_board_and_reports_its_absence_once()
+    public void The_leaderboard_button_clicks_and_opens_the_leaderboard_board_which_then_takes_the_touches()
     {
         using var table = new TableFixture();
+        Game.Leaderboard.CloudService.Use(new ScriptedCloud());
 
         table.PressLeaderboardButton();
+        table.Host.Advance(0.5);
         table.PressLeaderboardButton();
+        table.Host.Advance(0.5);
 
-        Assert.Equal(2, table.Plays("button_click2"));
-        Assert.Single(table.Host.LogLines, l => l.Level == LogLevel.Error && l.Text == "khong ton tai prefap:TW/TWLeaderBoard");
+        Assert.Equal(1, table.Plays("button_click2"));
+        Assert.Single(table.Host.Runtime.Objects.FindObjectsOfType<Game.Leaderboard.TWLeaderBoard>());
     }
 }

@@ -96,6 +96,32 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task APageReadAgainShowsWhatAnotherServerOnTheSameDatabaseChanged(string backend)
+    {
+        using var db = new Backend(backend);
+        var reader = await db.OpenServiceAsync();
+        var writer = await db.OpenServiceAsync();
+        var player = await writer.JoinAsync("Player_01");
+        await writer.SubmitScoreAsync(player.Session, "level", 3);
+
+        var before = await reader.GetPageAsync("level", 10, null);
+        Assert.Equal(before, await reader.GetPageAsync("level", 10, null), PageComparer);
+        var renamed = await writer.RenameAsync(player.Session, "Renamed_01");
+        Assert.Equal(renamed, (await reader.GetPageAsync("level", 10, null)).Entries.Single().Name);
+        await writer.SubmitScoreAsync(player.Session, "level", 9);
+        Assert.Equal(9, (await reader.GetPageAsync("level", 10, null)).Entries.Single().Score);
+        var other = await writer.JoinAsync("Player_02");
+        await writer.SubmitScoreAsync(other.Session, "level", 12);
+        var withMe = await reader.GetPageAsync("level", 10, await reader.AuthenticateAsync(player.Token));
+        Assert.Equal([other.Name, renamed], withMe.Entries.Select(e => e.Name));
+        Assert.Equal(new PageEntry(1, renamed, 9), withMe.Me);
+    }
+
+    private static readonly IEqualityComparer<LeaderboardPage> PageComparer = EqualityComparer<LeaderboardPage>.Create(
+        (a, b) => a!.Entries.SequenceEqual(b!.Entries) && Equals(a.Me, b.Me), page => page.Entries.Count);
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
     public async Task PageSizesAndBoardsOutsideTheCatalogueAreRefused(string backend)
     {
         using var db = new Backend(backend);

@@ -27,6 +27,32 @@ public sealed class StorageTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task TheRankCountersOfAnOlderDatabaseAreFilledFromItsScoresOnUpgrade(string backend)
+    {
+        using var db = new Backend(backend);
+        var first = await db.OpenServiceAsync();
+        var players = new List<Fixtures.TestPlayer>();
+        foreach (var (name, score) in new[] { ("Player_01", -70_000.0), ("Player_02", 5), ("Player_03", 300_000), ("Player_04", 5), ("Player_05", int.MaxValue) })
+        {
+            var player = await first.JoinAsync(name);
+            players.Add(player);
+            await first.SubmitScoreAsync(player.Session, "score", score);
+        }
+        var ranks = new List<int?>();
+        foreach (var player in players) ranks.Add((await first.GetPageAsync("score", 1, player.Session)).Me?.Rank);
+        first.Dispose();
+        // Back to the first schema version: no counters yet.
+        await ExecuteAsync(db, "DROP TABLE rank_counts");
+        await ExecuteAsync(db, "DELETE FROM schema_version WHERE version > 1");
+
+        var upgraded = await db.OpenServiceAsync();
+        foreach (var (player, rank) in players.Zip(ranks))
+            Assert.Equal(rank, (await upgraded.GetPageAsync("score", 1, await upgraded.AuthenticateAsync(player.Token))).Me?.Rank);
+        Assert.Equal([4, 2, 1, 3, 0], ranks);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
     public async Task ADatabaseFromANewerVersionIsRefusedWithItsReason(string backend)
     {
         using var db = new Backend(backend);

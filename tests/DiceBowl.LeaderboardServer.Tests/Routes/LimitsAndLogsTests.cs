@@ -79,9 +79,11 @@ public sealed class LimitsAndLogsTests
     [InlineData(new[] { "--db", "x.db", "--rate-limit-player", "-1" }, "--rate-limit-player must be a whole number")]
     [InlineData(new[] { "--db", "x.db", "--rate-limit-address", "many" }, "--rate-limit-address must be a whole number")]
     [InlineData(new[] { "--db", "x.db", "--session-hours", "0" }, "--session-hours must be a number of hours")]
+    [InlineData(new[] { "--db", "Host=/nonexistent/socket-folder;Username=u;Password=hunter22;Database=d" }, "The leaderboard database could not be opened: ")]
     public void BadSettingsStopTheStartWithTheirReason(string[] args, string reason)
     {
         var refused = Assert.Throws<ServerSettingsException>(() => LeaderboardServerApp.Build(args));
         Assert.StartsWith(reason, refused.Message);
+        Assert.DoesNotContain("hunter22", refused.Message);
     }
 }

@@ -16,6 +16,7 @@ internal static class IconPictures
         output.Png("sprites/ui/icon_back.png", 96, 96, BackArrow);
         output.Png("sprites/ui/icon_gem.png", 64, 64, c => GemArt.Draw(c, 64, GemArt.Sapphire));
         output.Png("sprites/ui/icon_coin.png", 64, 64, Coin);
+        output.Png("sprites/ui/icon_pencil.png", 96, 96, Pencil);
     }
 
     private static void Trophy(SKCanvas canvas)
@@ -49,6 +50,39 @@ internal static class IconPictures
         using var star = StarPath(48, 34, 10, 4.5f);
         FillSolid(canvas, star, Hex("#fffbe0"));
         Stroke(canvas, star, 1.5f, Hex("#b06a00"));
+    }
+
+    /// <summary>A pencil lying from the lower left to the upper right: the change-name control.</summary>
+    private static void Pencil(SKCanvas canvas)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(-45, 48, 48);
+        using var body = RoundRect(new SKRect(26, 38, 76, 58), 3);
+        using var tip = new SKPath();
+        tip.MoveTo(26, 38);
+        tip.LineTo(10, 48);
+        tip.LineTo(26, 58);
+        tip.Close();
+        using var lead = new SKPath();
+        lead.MoveTo(15, 45);
+        lead.LineTo(10, 48);
+        lead.LineTo(15, 51);
+        lead.Close();
+        using var eraser = RoundRect(new SKRect(72, 38, 86, 58), 4);
+        using var band = new SKPath();
+        band.AddRect(new SKRect(68, 38, 74, 58));
+
+        using var all = body.Op(tip, SKPathOp.Union) ?? new SKPath(body);
+        using var whole = all.Op(eraser, SKPathOp.Union) ?? new SKPath(all);
+        Shadow(canvas, whole, 0, 4, 3, SKColors.Black.Alpha(120), spread: 2);
+        FillVertical(canvas, eraser, [Hex("#ff9fb0"), Hex("#e0607a")]);
+        FillVertical(canvas, body, [Hex("#ffe27a"), Hex("#ffc21e"), Hex("#d98a00")]);
+        FillVertical(canvas, tip, [Hex("#f6dcb4"), Hex("#d8b088")]);
+        FillSolid(canvas, lead, Ink);
+        FillVertical(canvas, band, [Hex("#e8e8f0"), Hex("#9aa0b0")]);
+        Gloss(canvas, body, new SKRect(30, 36, 70, 48), 170, 10);
+        Stroke(canvas, whole, 3.5f, Ink);
+        canvas.Restore();
     }
 
     private static void House(SKCanvas canvas)

@@ -16,10 +16,10 @@ internal static class NativeCreatives
 
     public static readonly string[] ImagePictures = ["sprites/dice/die5", "sprites/table/plate", "sprites/chips/chip_500"];
 
-    public static NativeAd Make(int number, Func<string, Texture?> textures, ResponseInfo response)
+    public static NativeAd Make(int number, Func<string, Texture?> textures, ResponseInfo response, NativeAdLoader loader)
     {
         var (headline, body) = Texts[Math.Abs(number) % Texts.Length];
         var images = ImagePictures.Select(textures).OfType<Texture>().ToList();
-        return new NativeAd(headline, body, textures(IconPicture), images, response);
+        return new NativeAd(headline, body, textures(IconPicture), images, response, loader);
     }
 }

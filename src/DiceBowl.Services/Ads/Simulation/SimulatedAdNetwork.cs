@@ -12,12 +12,14 @@ namespace DiceBowl.Services.Ads.Simulation;
 /// </summary>
 public sealed class SimulatedAdNetwork : IDisposable
 {
-    public const string NetworkName = "Ads";
+    public const string NetworkName = "Main";
     public const string CurrencyCode = "USD";
 
     private readonly object gate = new();
     private readonly Timeline timeline = new();
     private readonly List<PendingLoad> pending = new();
+    private readonly List<NativeAd> natives = new();
+    private readonly Dictionary<FullScreenShow, (FullScreenAd Ad, Action<Reward>? OnReward)> shows = new();
     private readonly Random random;
     private readonly Log log;
     private readonly Func<string, Texture?> textures;
@@ -194,7 +196,6 @@ public sealed class SimulatedAdNetwork : IDisposable
                 view.RaisePaid(value);
             });
         });
-        callbacks.Settle();
     }
 
     internal void LoadNative(NativeAdLoader loader, AdRequest request)
@@ -206,10 +207,10 @@ public sealed class SimulatedAdNetwork : IDisposable
                 callbacks.Post(() => loader.RaiseFailed(error));
                 return;
             }
-            var ad = NativeCreatives.Make(responses, textures, NextResponse(AdFormat.Native));
+            var ad = NativeCreatives.Make(responses, textures, NextResponse(AdFormat.Native), loader);
+            natives.Add(ad);
             callbacks.Post(() => loader.RaiseLoaded(ad));
         });
-        callbacks.Settle();
     }
 
     /// <summary>Starts a load; <paramref name="complete"/> runs under the lock with the ad's outcome when the load ends.</summary>
@@ -269,8 +270,6 @@ public sealed class SimulatedAdNetwork : IDisposable
         callbacks.Settle();
     }
 
-    private readonly Dictionary<FullScreenShow, (FullScreenAd Ad, Action<Reward>? OnReward)> shows = new();
-
     /// <summary>The simulated viewer: closes halfway now and then, otherwise watches to the end and closes a moment later.</summary>
     private void ScheduleViewer(FullScreenShow show)
     {
@@ -328,6 +327,24 @@ public sealed class SimulatedAdNetwork : IDisposable
     private void ClickBanner(BannerView view)
     {
         if (!view.IsDestroyed) callbacks.Post(view.RaiseClicked);
+        callbacks.Settle();
+    }
+
+    /// <summary>Native ads handed out, whose registered objects the viewer may press.</summary>
+    public IReadOnlyList<NativeAd> NativeAds
+    {
+        get { lock (gate) return natives.ToArray(); }
+    }
+
+    /// <summary>The viewer pressed an object registered with a native ad: its loader reports the click.</summary>
+    public void ClickNative(NativeAd ad, string where)
+    {
+        lock (gate)
+        {
+            if (!natives.Contains(ad)) return;
+            var data = $"{{ Ad: {ad.Response.ResponseId}, Object: {where} }}";
+            callbacks.Post(() => ad.Loader.RaiseClicked(data));
+        }
         callbacks.Settle();
     }
 

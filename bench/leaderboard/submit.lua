@@ -1,0 +1,26 @@
+-- Score submissions from many players: each request takes the next session token of the file
+-- given after "--", and a random score in the seeded board's range. Counts 5xx answers across all threads.
+local tokens, threads = {}, {}
+local next_token = 0
+errors5xx = 0
+
+function setup(thread) table.insert(threads, thread) end
+
+function init(args)
+  for line in io.lines(args[1]) do tokens[#tokens + 1] = line end
+  next_token = math.random(#tokens)
+end
+
+function request()
+  next_token = next_token % #tokens + 1
+  local body = '{"score": ' .. math.random(0, 10000000) .. '}'
+  return wrk.format("POST", nil, { ["Content-Type"] = "application/json", ["Authorization"] = "Bearer " .. tokens[next_token] }, body)
+end
+
+function response(status) if status >= 500 then errors5xx = errors5xx + 1 end end
+
+function done()
+  local total = 0
+  for _, thread in ipairs(threads) do total = total + thread:get("errors5xx") end
+  print("5xx answers: " .. total)
+end

@@ -1,0 +1,78 @@
+namespace DiceBowl.Leaderboard.Storage;
+
+/// <summary>
+/// How many players each board has under every prefix of their score, so that a rank is a sum
+/// of at most 4 × 255 counters plus a count of the exact ties, instead of a count of everyone
+/// above. A score is read as an unsigned 32-bit key (score + 2^31); level L counts players by the
+/// key's top 8·L bits. The counters change in the same transaction as the score they follow.
+/// </summary>
+public static class RankCounts
+{
+    public const int Levels = 4;
+    private const long KeyOffset = 2147483648L;
+
+    /// <summary>The key's prefix at a level (1 to 4).</summary>
+    public static long Prefix(long score, int level) => (score + KeyOffset) >> (8 * (Levels - level));
+
+    /// <summary>
+    /// The counter changes of a player moving from <paramref name="before"/> (null for a first
+    /// submission) to <paramref name="after"/>, in one global order (level, prefix), so that
+    /// writers lock counters in the same order and cannot deadlock.
+    /// </summary>
+    public static IReadOnlyList<(int Level, long Prefix, int Change)> Changes(long? before, long after)
+    {
+        var changes = new List<(int Level, long Prefix, int Change)>(2 * Levels);
+        for (var level = 1; level <= Levels; level++)
+        {
+            var to = Prefix(after, level);
+            if (before is { } old)
+            {
+                var from = Prefix(old, level);
+                if (from == to) continue;
+                changes.Add((level, from, -1));
+            }
+            changes.Add((level, to, +1));
+        }
+        changes.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Prefix.CompareTo(b.Prefix));
+        return changes;
+    }
+
+    /// <summary>SQL for the key of the score column <paramref name="score"/>, divided down to a level's prefix.</summary>
+    private static string PrefixSql(string score, int level)
+        => level == Levels ? $"({score} + {KeyOffset})" : $"(({score} + {KeyOffset}) / {1L << (8 * (Levels - level))})";
+
+    /// <summary>
+    /// How many players of the board rank above the score <paramref name="score"/> by a higher score:
+    /// at each level, the counters of the higher siblings under the same parent prefix.
+    /// </summary>
+    public static string PlayersAboveSql(string board, string score)
+    {
+        var parts = new List<string>();
+        for (var level = 1; level <= Levels; level++)
+        {
+            var upper = level == 1 ? "" : $" AND counts.prefix < ({PrefixSql(score, level - 1)} + 1) * 256";
+            parts.Add($"(SELECT COALESCE(SUM(counts.players), 0) FROM rank_counts AS counts WHERE counts.board = {board} " +
+                      $"AND counts.level = {level} AND counts.prefix > {PrefixSql(score, level)}{upper})");
+        }
+        return string.Join("\n + ", parts);
+    }
+
+    /// <summary>The schema step that adds the counters and fills them from the scores already kept.</summary>
+    public static string Migration
+    {
+        get
+        {
+            var fill = Enumerable.Range(1, Levels).Select(level =>
+                $"INSERT INTO rank_counts (board, level, prefix, players) SELECT board, {level}, {PrefixSql("score", level)}, COUNT(*) " +
+                $"FROM scores GROUP BY board, {PrefixSql("score", level)};");
+            return """
+                CREATE TABLE rank_counts (
+                    board TEXT NOT NULL,
+                    level INTEGER NOT NULL,
+                    prefix BIGINT NOT NULL,
+                    players BIGINT NOT NULL,
+                    PRIMARY KEY (board, level, prefix));
+                """ + "\n" + string.Join("\n", fill);
+        }
+    }
+}

@@ -3,6 +3,7 @@ using DiceBowl.Desktop.Sample;
 using DiceBowl.Game;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Leaderboard;
+using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
 
 // The game the window runs: its registration hook, its first scene and its deployment settings.
@@ -16,7 +17,7 @@ var game = new DesktopGame(
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Concat(AdSettings.All).Concat(LeaderboardSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Concat(LeaderboardSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

@@ -40,7 +40,7 @@ internal static class DebugScenes
         runtime.Scenes.Register(TableDemo, rt =>
         {
             TableScene.Build(rt);
-            rt.CreateObject("RoundAutoPlayer").AddComponent<RoundAutoPlayer>();
+            rt.CreateObject("RoundAutoPlayer").AddComponent<RoundAutoPlayer>().Rounds = DemoSettings.RoundsToPlay(rt);
         });
     }
 }

@@ -26,7 +26,8 @@ public sealed class AdOverlayTests
         host.LoadScene("MainMenu");
         AdNetworks.Ads!.CompleteInitialization();
         host.Step();
-        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen }) AdNetworks.Ads.CompleteLoad(format, true);
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
+            Assert.True(AdNetworks.Ads.CompleteLoad(format, true), $"No {format} load was waiting.");
         host.Step();
         return (host, new AdOverlay(host.Runtime));
     }
@@ -62,8 +63,9 @@ public sealed class AdOverlayTests
         var (host, overlay) = MenuWithAdsLoaded();
         using var _ = host;
         host.Advance(2.1);
-        AdNetworks.Ads!.CompleteLoad(AdFormat.Banner, true);
+        Assert.True(AdNetworks.Ads!.CompleteLoad(AdFormat.Banner, true), "No banner load was waiting 2 s after start.");
         host.Step();
+        Assert.NotNull(AdNetworks.Platform!.Screen.Banners.SingleOrDefault(b => b.Position == AdPosition.Bottom));
 
         var press = overlay.Filter(PressAt(200, AdCard.ScreenHeight - 20));
         host.Step();
@@ -85,7 +87,7 @@ public sealed class AdOverlayTests
         FullScreenAd? ad = null;
         if (format == AdFormat.Rewarded) network.LoadRewarded("p/0000000001", new AdRequest(), (a, _) => ad = a);
         else network.LoadInterstitial("p/0000000001", new AdRequest(), (a, _) => ad = a);
-        network.CompleteLoad(format, true);
+        Assert.True(network.CompleteLoad(format, true));
         if (ad is RewardedAd rewarded) rewarded.Show(_ => { });
         else ((InterstitialAd)ad!).Show();
         if (earned) network.WatchToEnd();

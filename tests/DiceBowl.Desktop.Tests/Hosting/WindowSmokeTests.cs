@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Tests.Fixtures;
 using Raylib_cs;
@@ -9,7 +11,7 @@ namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>The real executable in a real (or virtual) window, start to clean exit.</summary>
 [Collection(RealWindowCollection.Name)]
-public sealed class WindowSmokeTests
+public sealed partial class WindowSmokeTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
@@ -40,31 +42,52 @@ public sealed class WindowSmokeTests
             "The preference store was not closed (its write-ahead log is still pending).");
     }
 
+    /// <summary>
+    /// The demo ends the app itself after its rounds, so the test waits on the game's progress and
+    /// not on the wall clock (frames on a loaded machine are long, and game time runs slower).
+    /// </summary>
     [DisplayFact]
-    public void Plays_a_scripted_round_on_the_table_and_stores_its_money()
+    public void Plays_scripted_rounds_on_the_table_ends_by_itself_and_stores_their_money()
     {
         Assert.True(VirtualDisplay.Available, $"The window test must run in CI, but it cannot: {VirtualDisplay.Missing}");
         using var data = new TempFolder();
         var shot = data.File("round.png");
 
-        var run = DesktopExecutable.Run(["--scene", "GamePlayDemo", "--seed", "3", "--exit-after", "4", "--screenshot", shot, "--data-dir", data.Path, "--mute"], needsDisplay: true, Timeout);
+        var run = DesktopExecutable.Run(["--scene", "GamePlayDemo", "--seed", "3", "--demo-rounds", "2", "--screenshot", shot, "--data-dir", data.Path, "--mute"], needsDisplay: true, Timeout);
 
         var transcript = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}";
         Assert.False(run.TimedOut, $"The app did not end within {Timeout.TotalSeconds} s.\n{transcript}");
         Assert.True(run.ExitCode == ExitCodes.Ok, transcript);
         Assert.Empty(ErrorLines.Faults(run.Errors, " ERROR "));
+        var log = File.ReadAllText(Path.Combine(data.Path, DesktopHost.LogFileName));
+        Assert.Contains("DiceBowl ending: the game asked to quit.", log);
         Assert.Equal((720, 1280), PngSize(shot));
         Assert.True(DistinctColours(shot) > 1000, $"The table screenshot looks empty.\n{transcript}");
 
-        // Bets were placed and paid through the real store. Which balance the round ends on hangs
-        // on the window's frame timing (a round can well end on the new player's 20 again), so
-        // what is checked is that the money was written and is a balance.
-        var log = new DiceBowl.Engine.Logging.Log();
-        using var store = new DiceBowl.Engine.Storage.SqlitePreferenceStore(Path.Combine(data.Path, "preferences.db"), log);
-        Assert.True(store.HasKey("sdfbgffdsdf5"), $"No bet was placed: the money was never written.\n{transcript}");
-        var money = store.GetFloat("sdfbgffdsdf5", float.NaN);
-        Assert.True(money >= 0, $"money {money}");
+        // Each round bet, was settled and paid through the real store: the stored balance is
+        // what the logged rounds add up to from the new player's 20. A seeded demo repeats its
+        // rolls however long the frames are: seed 3 rolls 2 2 0, then 2 5 0 (20 -> 40 -> 50).
+        var rounds = RoundLine().Matches(log).Select(m => (
+            Staked: Number(m, "staked"), Paid: Number(m, "paid"), Before: Number(m, "before"), After: Number(m, "after"))).ToList();
+        Assert.True(rounds.Count == 2, $"Expected 2 logged rounds.\n{log}");
+        var expected = 20f;
+        foreach (var round in rounds)
+        {
+            Assert.Equal(expected, round.Before);
+            Assert.True(round.Staked > 0, $"A round without bets.\n{log}");
+            expected = round.Before - round.Staked + round.Paid;
+            Assert.Equal(expected, round.After);
+        }
+        var storeLog = new DiceBowl.Engine.Logging.Log();
+        using var store = new DiceBowl.Engine.Storage.SqlitePreferenceStore(Path.Combine(data.Path, "preferences.db"), storeLog);
+        Assert.Equal(expected, store.GetFloat("sdfbgffdsdf5", -1f));
+        Assert.True(expected == 50f, $"Seed 3 should end its two rounds on 50.\n{log}");
     }
+
+    [GeneratedRegex(@"Demo round \d+: .*staked (?<staked>[-\d.]+), paid (?<paid>[-\d.]+), money (?<before>[-\d.]+) -> (?<after>[-\d.]+)\.")]
+    private static partial Regex RoundLine();
+
+    private static float Number(Match m, string group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     [Fact]
     public void An_unknown_start_scene_is_named_and_ends_with_a_settings_error()

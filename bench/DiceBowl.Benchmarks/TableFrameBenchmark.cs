@@ -47,6 +47,11 @@ public class TableFrameBenchmark
         host.LoadScene(GamePlay.SceneName);
         SixBetRound.PlayUntil(Moment, new HeadlessTable(host));
         moneyBefore = PlayerInfo.MONEY.NUM;
+        // Building a table and playing a round leaves megabytes of garbage; collected here, it is
+        // not collected (nor swept in the background) during the one frame that is measured.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>

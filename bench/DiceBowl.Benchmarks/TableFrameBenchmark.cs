@@ -25,6 +25,9 @@ namespace DiceBowl.Benchmarks;
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [IterationCount(30)]
+// Code that runs once in such a frame (a toast made, a chip paid) is compiled in its optimised
+// form only after some thirty calls; the warm-up takes it there, as a session soon does.
+[WarmupCount(30)]
 public class TableFrameBenchmark
 {
     private HeadlessHost host = null!;

@@ -27,6 +27,9 @@ namespace DiceBowl.Benchmarks;
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [IterationCount(30)]
+// Code that runs once in such a frame (a toast made, a chip paid) is compiled in its optimised
+// form only after some thirty calls; the warm-up takes it there, as a session soon does.
+[WarmupCount(30)]
 public class TableFrameBenchmark
 {
     private HeadlessHost host = null!;
@@ -49,6 +52,11 @@ public class TableFrameBenchmark
         host.LoadScene(GamePlay.SceneName);
         SixBetRound.PlayUntil(Moment, new HeadlessTable(host));
         moneyBefore = PlayerInfo.MONEY.NUM;
+        // Building a table and playing a round leaves megabytes of garbage; collected here, it is
+        // not collected (nor swept in the background) during the one frame that is measured.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ public sealed class Transform
     public Vector3 LossyScale => ParentSpace().Scale * LocalScale;
 
     /// <summary>The placement that maps this transform's local space to the world.</summary>
+    /// <summary>Where this transform is in the world: <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> at once.</summary>
+    internal Placement WorldPlacement() => Within(ParentSpace());
+
     internal Placement ChildSpace() => ChildSpaceOverride is { } space ? space() : Within(ParentSpace());
 
     /// <summary>

@@ -6,10 +6,10 @@ namespace DiceBowl.Engine.Rendering;
 /// <summary>Fills the frame's draw list: world sprites far to near, then the canvases. Its working lists live from frame to frame.</summary>
 internal sealed class DrawListBuilder
 {
-    private static readonly Comparison<(SpriteRenderer Renderer, float Z)> FarToNear = (a, b) =>
+    private static readonly Comparison<(SpriteRenderer Renderer, Placement World)> FarToNear = (a, b) =>
     {
         // Far (higher z) first; ties by sorting order, then creation order.
-        var byZ = b.Z.CompareTo(a.Z);
+        var byZ = b.World.Origin.Z.CompareTo(a.World.Origin.Z);
         if (byZ != 0) return byZ;
         var byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
         return byOrder != 0 ? byOrder : a.Renderer.CreationIndex.CompareTo(b.Renderer.CreationIndex);
@@ -22,7 +22,7 @@ internal sealed class DrawListBuilder
         return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
     };
 
-    private readonly List<(SpriteRenderer Renderer, float Z)> sprites = new();
+    private readonly List<(SpriteRenderer Renderer, Placement World)> sprites = new();
     private readonly List<(IDrawListSource Source, int Index)> sources = new();
 
     public void Build(GameRuntime runtime, DrawList list)
@@ -37,10 +37,11 @@ internal sealed class DrawListBuilder
             sprites.Clear();
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is SpriteRenderer renderer && renderer.IsVisible) sprites.Add((renderer, renderer.Transform.Position.Z));
+                // One walk up the parents gives the sprite's position, turn and scale together.
+                if (components[i] is SpriteRenderer renderer && renderer.IsVisible) sprites.Add((renderer, renderer.Transform.WorldPlacement()));
             }
             sprites.Sort(FarToNear);
-            foreach (var (renderer, z) in sprites) Fill(list.AddSprite(), camera, renderer, z);
+            foreach (var (renderer, world) in sprites) Fill(list.AddSprite(), camera, renderer, world);
             sprites.Clear();
         }
 
@@ -56,18 +57,17 @@ internal sealed class DrawListBuilder
         sources.Clear();
     }
 
-    private static void Fill(SpriteDraw command, Camera camera, SpriteRenderer renderer, float z)
+    private static void Fill(SpriteDraw command, Camera camera, SpriteRenderer renderer, Placement world)
     {
         var sprite = renderer.Sprite!;
-        var transform = renderer.Transform;
-        var screen = camera.WorldToScreenPoint(transform.Position);
-        var scale = transform.LossyScale;
+        var screen = camera.WorldToScreenPoint(world.Origin);
+        var scale = world.Scale;
         command.Sprite = sprite;
         command.Position = new Vector2(screen.X, screen.Y);
         command.Size = sprite.WorldSize * new Vector2(scale.X, scale.Y) * camera.PixelsPerUnit;
-        command.Rotation = transform.Rotation;
+        command.Rotation = world.Rotation;
         command.Tint = renderer.Color;
-        command.Z = z;
+        command.Z = world.Origin.Z;
         command.ObjectName = renderer.GameObject.Name;
     }
 }

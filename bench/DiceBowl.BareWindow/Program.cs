@@ -10,7 +10,7 @@ using Raylib_cs;
 var everySize = args.Contains("--every-size");
 var fontArgument = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
 // The bare baseline trusts the font file: the app's structure check is part of what is measured against it.
-var lookup = FontLocator.Locate(fontArgument, FontLocator.AskFontconfig, File.Exists);
+var lookup = FontLocator.Locate(fontArgument, null, FontLocator.AskFontconfig, File.Exists);
 if (lookup.Files is not { } files)
 {
     Console.Error.WriteLine(lookup.Problem);

@@ -11,7 +11,7 @@ public class FontFileCheckBenchmark
 
     [GlobalSetup]
     public void FindFont() =>
-        font = FontLocator.Locate(null).Files?.Regular ?? throw new InvalidOperationException("No font on this machine.");
+        font = FontLocator.Locate(null, DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot()).Files?.Regular ?? throw new InvalidOperationException("No font on this machine.");
 
     [Benchmark]
     public string? CheckTheSystemFont() => FontFileCheck.Problem(font);

@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Settings;
-using DiceBowl.Desktop.Text;
 
 namespace DiceBowl.Desktop.Hosting;
 
@@ -8,8 +7,6 @@ public static class DesktopProgram
 {
     public static int Run(string[] args, DesktopGame game)
     {
-        // The system's font is looked up while the settings are read, unless this start names its own.
-        if (!NamesAFont(args)) FontLocator.AskFontconfigEarly();
         var parsed = DesktopSettings.Parse(args, Environment.GetEnvironmentVariable, new SettingsDefaults(DataFolder.Default(), game.FirstScene) { GameOptions = game.Options });
         if (!parsed.ShouldRun)
         {
@@ -20,9 +17,4 @@ public static class DesktopProgram
         }
         return DesktopHost.Run(parsed.Settings!, game);
     }
-
-    /// <summary>Whether this start gives its own font (then the system's is never asked for); found without the parser.</summary>
-    private static bool NamesAFont(string[] args) =>
-        args.Any(a => a == "--font" || a.StartsWith("--font=", StringComparison.Ordinal))
-        || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DICEBOWL_FONT"));
 }

@@ -86,8 +86,8 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     internal int? Open()
     {
-        // Asking fontconfig and checking the font file's structure run beside building the runtime.
-        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath));
+        // Checking the font file's structure (and, without the shipped font, asking the system) runs beside building the runtime.
+        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()));
 
         RaylibTraceLog.RouteTo(log);
         remembered = WindowMemory.Load(settings.DataDirectory, log);

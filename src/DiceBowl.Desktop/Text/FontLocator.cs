@@ -10,11 +10,16 @@ public sealed record FontFiles(string Regular, string? Bold, string Source);
 public sealed record FontLookup(FontFiles? Files, string? Problem);
 
 /// <summary>
-/// Finds the font: the one given with --font / DICEBOWL_FONT, else the system's sans-serif
-/// font with Vietnamese as fontconfig reports it, else a list of well-known paths.
+/// Finds the font: the one given with --font / DICEBOWL_FONT, else the one shipped in the
+/// assets (so the game looks the same on every system and asks the system for nothing), else,
+/// when that file is missing or damaged, the system's sans-serif font with Vietnamese as
+/// fontconfig reports it, else a list of well-known paths.
 /// </summary>
 public static class FontLocator
 {
+    /// <summary>The shipped face, under the assets folder; its bold face sits beside it.</summary>
+    public const string ShippedRelativePath = "fonts/DejaVuSans.ttf";
+
     public static readonly IReadOnlyList<string> WellKnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -23,33 +28,27 @@ public static class FontLocator
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
         "/usr/share/fonts/noto/NotoSans-Regular.ttf",
-        @"C:\Windows\Fonts\arial.ttf",
-        @"C:\Windows\Fonts\segoeui.ttf",
+        .. WindowsFonts("arial.ttf", "segoeui.ttf"),
         "/System/Library/Fonts/Supplemental/Arial.ttf",
         "/Library/Fonts/Arial.ttf",
     ];
 
-    public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
-
-    private static Task<string?>? earlyAnswer;
-
-    public static FontLookup Locate(string? explicitPath) => Locate(explicitPath, FontconfigAnswer, File.Exists, FontFileCheck.Problem);
-
-    /// <summary>
-    /// Asks fontconfig now, on a worker thread, for a start that will look the font up later:
-    /// the question takes a process of its own, which then runs while the settings are read.
-    /// </summary>
-    public static void AskFontconfigEarly() => earlyAnswer ??= Task.Run(AskFontconfig);
-
-    /// <summary>The early answer if one was asked for (taken once), else fontconfig asked now.</summary>
-    private static string? FontconfigAnswer()
+    /// <summary>The Windows fonts folder as the system names it (not always on C:), else its usual place.</summary>
+    private static IEnumerable<string> WindowsFonts(params string[] names)
     {
-        var early = Interlocked.Exchange(ref earlyAnswer, null);
-        return early is not null ? early.GetAwaiter().GetResult() : AskFontconfig();
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (string.IsNullOrEmpty(folder)) folder = @"C:\Windows\Fonts";
+        return names.Select(name => Path.Join(folder, name));
     }
 
+    public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
+
+    public static FontLookup Locate(string? explicitPath, string assetsRoot) =>
+        Locate(explicitPath, Path.Join(assetsRoot, ShippedRelativePath), AskFontconfig, File.Exists, FontFileCheck.Problem);
+
+    /// <param name="shipped">The font shipped with the game; fontconfig is asked only when it is missing or damaged.</param>
     /// <param name="damage">Why a file that exists cannot be drawn with safely, or null; a damaged file is passed over.</param>
-    public static FontLookup Locate(string? explicitPath, Func<string?> fontconfig, Func<string, bool> exists, Func<string, string?>? damage = null)
+    public static FontLookup Locate(string? explicitPath, string? shipped, Func<string?> fontconfig, Func<string, bool> exists, Func<string, string?>? damage = null)
     {
         damage ??= _ => null;
         if (!string.IsNullOrWhiteSpace(explicitPath))
@@ -62,10 +61,17 @@ public static class FontLocator
         }
 
         var passedOver = "";
+        if (shipped is not null)
+        {
+            if (!exists(shipped)) passedOver = $"; the shipped font '{shipped}' is missing";
+            else if (damage(shipped) is { } problem) passedOver = $"; the shipped font '{shipped}' is damaged ({problem})";
+            else return Found(shipped, "shipped", exists, damage);
+        }
+
         if (fontconfig() is { } reported && IsLoadable(reported) && exists(reported))
         {
-            if (damage(reported) is not { } problem) return Found(reported, "fontconfig", exists, damage);
-            passedOver = $"; fontconfig's '{reported}' is damaged ({problem})";
+            if (damage(reported) is not { } problem) return Found(reported, "fontconfig" + passedOver, exists, damage);
+            passedOver += $"; fontconfig's '{reported}' is damaged ({problem})";
         }
 
         foreach (var path in WellKnownPaths)

@@ -12,9 +12,9 @@ public static class DamagedFonts
 {
     public static readonly string[] Kinds = ["garbage glyph data", "garbage glyph index", "cut at 60%"];
 
-    /// <summary>The system's own font the copies are made from; the same one the game draws with.</summary>
+    /// <summary>The shipped font the copies are made from; the same one the game draws with.</summary>
     public static string Source =>
-        FontLocator.Locate(null).Files?.Regular ?? throw new InvalidOperationException("No font on this machine to damage (install fonts-dejavu-core).");
+        FontLocator.Locate(null, DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot()).Files?.Regular ?? throw new InvalidOperationException("No font on this machine to damage (install fonts-dejavu-core).");
 
     public static byte[] Make(string kind, byte[] font) => kind switch
     {

@@ -41,7 +41,7 @@ public sealed class FontFileCheckTests
         var damaged = folder.File("Damaged.ttf");
         File.WriteAllBytes(damaged, DamagedFonts.Make(kind, File.ReadAllBytes(DamagedFonts.Source)));
 
-        var lookup = DiceBowl.Desktop.Text.FontLocator.Locate(null, () => damaged, File.Exists, DiceBowl.Desktop.Text.FontFileCheck.Problem);
+        var lookup = DiceBowl.Desktop.Text.FontLocator.Locate(null, null, () => damaged, File.Exists, DiceBowl.Desktop.Text.FontFileCheck.Problem);
 
         Assert.NotNull(lookup.Files);
         Assert.NotEqual(damaged, lookup.Files.Regular);

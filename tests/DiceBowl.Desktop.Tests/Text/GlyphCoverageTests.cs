@@ -66,7 +66,7 @@ public sealed class GlyphCoverageTests
 
     private static readonly Lazy<(GlyphCoverage Regular, GlyphCoverage? Bold, FontFiles Files)> Loaded = new(() =>
     {
-        var lookup = FontLocator.Locate(Environment.GetEnvironmentVariable("DICEBOWL_FONT"));
+        var lookup = FontLocator.Locate(Environment.GetEnvironmentVariable("DICEBOWL_FONT"), DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot());
         var files = lookup.Files ?? throw new InvalidOperationException(lookup.Problem);
         var regular = GlyphCoverage.FromFontFile(files.Regular, CodepointSet.Default);
         var bold = files.Bold is { } b ? GlyphCoverage.FromFontFile(b, CodepointSet.Default) : null;

@@ -92,6 +92,7 @@ internal sealed class DesktopSession : IDisposable
         var locating = Task.Run(() => FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()));
 
         RaylibTraceLog.RouteTo(log);
+        RaylibFileWrites.Install();
         remembered = WindowMemory.Load(settings.DataDirectory, log);
         var seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DiceBowl.Desktop.Hosting;
+using DiceBowl.Desktop.Sample;
+using DiceBowl.Desktop.Tests.Fixtures;
+using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Storage;
+using DiceBowl.Game.Storage;
+using DiceBowl.Testing;
+using Raylib_cs;
+
+namespace DiceBowl.Desktop.Tests.Hosting;
+
+/// <summary>The self-contained Windows build run for real under Wine on a virtual X screen, driven by real X events.</summary>
+[Collection(WineCollection.Name)]
+public sealed partial class WindowsBuildTests(WineBuild wine)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    [WineFact]
+    public void The_windows_executable_is_a_windowed_program_with_the_games_icon_and_version()
+    {
+        var exe = PeFile.Read(Path.Combine(wine.Published, WineBuild.GameExe));
+
+        Assert.Equal(PeFile.GuiSubsystem, exe.Subsystem);
+        Assert.Contains(PeFile.IconGroupResource, exe.ResourceTypes);
+        Assert.Contains(PeFile.VersionResource, exe.ResourceTypes);
+        Assert.Matches("ProductName\0+DiceBowl\0", exe.VersionText);
+        Assert.Matches($"ProductVersion\0+{Regex.Escape(AppVersion.Text)}", exe.VersionText);
+        // A windowed program still answers the terminal, or the pipe, that started it.
+        var version = wine.Run(WineBuild.GameExe, ["--version"], Limit);
+        Assert.Equal(AppVersion.Text, version.Output.Trim());
+    }
+
+    [WineFact]
+    public void Every_click_arrives_once_at_its_point_however_briefly_the_button_is_held()
+    {
+        using var data = new TempFolder();
+        using var app = wine.Start(WineBuild.GameExe,
+            ["--scene", ClickRecorderScene.Name, "--window-size", "600x800", "--mute", "--data-dir", WineBuild.WindowsPath(data.Path), "--exit-after", "120"]);
+        Assert.True(app.WaitForLines(l => l.Contains(ClickRecorderScene.ReadyLine), 1, Limit), $"The click recorder did not start.\n{app.Transcript}");
+        var window = FocusedWindow();
+        var plan = ClickPlan.For(wine.Screen, window);
+
+        plan.Send(wine.Screen, window);
+        app.WaitForLines(l => l.Contains(ClickRecorderScene.ClickPrefix), plan.ExpectedClicks, TimeSpan.FromSeconds(20));
+        wine.Screen.Xdo("key", "Escape");
+        var exit = app.WaitForExit(Limit);
+
+        var (allOnce, summary) = plan.Judge(ClickPlan.Received(app.Lines));
+        Assert.True(allOnce, $"Not every click arrived once at its point: {summary}.\n{app.Transcript}");
+        Assert.Contains(app.Lines, l => l.Contains("The pointer is read from the window's messages."));
+        Assert.True(exit == ExitCodes.Ok, $"exit code {exit?.ToString() ?? "none (killed)"}\n{app.Transcript}");
+    }
+
+    [WineFact]
+    public void A_seeded_demo_round_draws_the_same_screen_as_the_linux_build_with_the_shipped_fonts_and_data_in_appdata()
+    {
+        using var folder = new TempFolder();
+        var appData = Path.Combine(wine.RoamingAppData, "DiceBowl");
+        if (Directory.Exists(appData)) Directory.Delete(appData, recursive: true);
+        string[] round = ["--scene", "GamePlayDemo", "--seed", "3", "--demo-rounds", "1", "--mute"];
+        var linuxShot = folder.File("linux.png");
+        var windowsShot = folder.File("windows.png");
+
+        var linux = DesktopExecutable.RunProcess([.. DesktopExecutable.Command([.. round, "--screenshot", linuxShot, "--data-dir", folder.File("linux-data")])], Limit,
+            new Dictionary<string, string?> { ["DISPLAY"] = wine.Screen.Display, ["WAYLAND_DISPLAY"] = null });
+        // No --data-dir: the Windows build keeps its data in %APPDATA%\DiceBowl.
+        var windows = wine.Run(WineBuild.GameExe, [.. round, "--screenshot", WineBuild.WindowsPath(windowsShot)], Limit);
+
+        Assert.True(linux.ExitCode == ExitCodes.Ok, $"Linux build: exit code {linux.ExitCode}\n{linux.Errors}");
+        Assert.True(windows.ExitCode == ExitCodes.Ok, $"Windows build: exit code {windows.ExitCode}\n{windows.Errors}");
+        Assert.True(SamePixels(linuxShot, windowsShot, out var differing), $"{differing} pixels differ between the two builds' screenshots.\n{windows.Errors}");
+        var log = File.ReadAllText(Path.Combine(appData, DesktopHost.LogFileName));
+        Assert.Contains($@"Text font (shipped): '{WineBuild.WindowsFolder}\assets\fonts", log);
+        Assert.Contains($@"bold '{WineBuild.WindowsFolder}\assets\fonts\DejaVuSans-Bold.ttf'", log);
+    }
+
+    [WineTheory]
+    [InlineData("an unknown scene", ExitCodes.BadSettings)]
+    [InlineData("a damaged font", ExitCodes.NoFont)]
+    [InlineData("a second copy", ExitCodes.AlreadyRunning)]
+    [InlineData("Escape in the click recorder", ExitCodes.Ok)]
+    public void The_exit_codes_come_through(string what, int expected)
+    {
+        using var data = new TempFolder();
+        string[] common = ["--mute", "--data-dir", WineBuild.WindowsPath(data.Path)];
+        DesktopExecutable.Outcome outcome;
+        switch (what)
+        {
+            case "an unknown scene":
+                outcome = wine.Run(WineBuild.GameExe, [.. common, "--scene", "NoSuchScene"], Limit);
+                break;
+            case "a damaged font":
+                var font = data.File("damaged.ttf");
+                File.WriteAllBytes(font, DamagedFonts.Make("cut at 60%", File.ReadAllBytes(DamagedFonts.Source)));
+                outcome = wine.Run(WineBuild.GameExe, [.. common, "--font", WineBuild.WindowsPath(font), "--exit-after", "0"], Limit);
+                break;
+            case "a second copy":
+                using (var first = wine.Start(WineBuild.GameExe, [.. common, "--scene", "GamePlay", "--exit-after", "60"]))
+                {
+                    Assert.True(first.WaitForLines(l => l.Contains("DiceBowl starting"), 1, Limit), first.Transcript);
+                    outcome = wine.Run(WineBuild.GameExe, [.. common, "--exit-after", "0"], Limit);
+                    CloseWindow(WineBuild.GameExe);
+                    first.WaitForExit(Limit);
+                }
+                break;
+            default:
+                using (var app = wine.Start(WineBuild.GameExe, [.. common, "--scene", ClickRecorderScene.Name, "--exit-after", "60"]))
+                {
+                    Assert.True(app.WaitForLines(l => l.Contains(ClickRecorderScene.ReadyLine), 1, Limit), app.Transcript);
+                    FocusedWindow();
+                    wine.Screen.Xdo("key", "Escape");
+                    outcome = new DesktopExecutable.Outcome(app.WaitForExit(Limit) ?? -1, "", app.Transcript, false);
+                }
+                break;
+        }
+
+        Assert.True(outcome.ExitCode == expected, $"{what}: exit code {outcome.ExitCode}, expected {expected}\n{outcome.Errors}");
+    }
+
+    [WineFact]
+    public void Closing_the_window_mid_settlement_credits_every_owed_payment_and_exits_0()
+    {
+        using var data = new TempFolder();
+        using var game = wine.Start(WineBuild.ProbeExe, ["settle", "--data-dir", WineBuild.WindowsPath(data.Path), "--seed", "5", "--mute"]);
+        Assert.True(game.WaitForLines(l => l.Contains("SETTLING"), 1, Limit), $"The round never started paying.\n{game.Transcript}");
+        var settling = SettlingLine().Match(game.Lines.First(l => l.Contains("SETTLING")));
+        // Some chips are in flight by then and some payments not yet decided.
+        Thread.Sleep(500);
+
+        CloseWindow(WineBuild.ProbeExe);
+
+        var exit = game.WaitForExit(Limit);
+        Assert.True(exit == ExitCodes.Ok, $"exit code {exit?.ToString() ?? "none (killed)"}\n{game.Transcript}");
+        Assert.Contains(game.Lines, l => l.Contains("DiceBowl ending: the window was closed."));
+        using var store = new SqlitePreferenceStore(data.File("preferences.db"), new Log());
+        Assert.Equal(float.Parse(settling.Groups["expected"].Value, CultureInfo.InvariantCulture), store.GetFloat(StoreKeys.Money, float.NaN));
+    }
+
+    /// <summary>The game's window, given the focus (nothing else would: there is no window manager).</summary>
+    private string FocusedWindow()
+    {
+        var window = wine.Screen.Xdo("search", "--sync", "--onlyvisible", "--name", "^DiceBowl$").Split('\n')[0].Trim();
+        wine.Screen.Xdo("windowfocus", "--sync", window);
+        return window;
+    }
+
+    /// <summary>Asks the program's windows to close (WM_CLOSE), as their close button does.</summary>
+    private void CloseWindow(string exe)
+    {
+        var close = wine.Tool([WineBuild.Wine!, "taskkill", "/im", exe], Limit);
+        Assert.True(close.ExitCode == 0, $"taskkill failed ({close.ExitCode}): {close.Output}{close.Errors}");
+    }
+
+    private static unsafe bool SamePixels(string first, string second, out int differing)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        try
+        {
+            Assert.True(a.Data != null && b.Data != null, "A screenshot is missing or unreadable.");
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            differing = 0;
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
+                    if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) differing++;
+            return differing == 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    [GeneratedRegex(@"SETTLING pid=(?<pid>\d+) owed=\S+ expected=(?<expected>\S+)")]
+    private static partial Regex SettlingLine();
+}

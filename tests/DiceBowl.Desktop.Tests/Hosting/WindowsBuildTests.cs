@@ -119,8 +119,10 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
         Assert.True(outcome.ExitCode == expected, $"{what}: exit code {outcome.ExitCode}, expected {expected}\n{outcome.Errors}");
     }
 
-    [WineFact]
-    public void Closing_the_window_mid_settlement_credits_every_owed_payment_and_exits_0()
+    [WineTheory]
+    [InlineData("the window closed (WM_CLOSE)", "the window was closed")]
+    [InlineData("a log-off (WM_QUERYENDSESSION, WM_ENDSESSION)", "the system's session is ending")]
+    public void Ending_the_game_from_windows_mid_settlement_credits_every_owed_payment_and_exits_0(string how, string endingLine)
     {
         using var data = new TempFolder();
         using var game = wine.Start(WineBuild.ProbeExe, ["settle", "--data-dir", WineBuild.WindowsPath(data.Path), "--seed", "5", "--mute"]);
@@ -129,11 +131,12 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
         // Some chips are in flight by then and some payments not yet decided.
         Thread.Sleep(500);
 
-        CloseWindow(WineBuild.ProbeExe);
+        if (how.StartsWith("the window", StringComparison.Ordinal)) CloseWindow(WineBuild.ProbeExe);
+        else EndSession();
 
         var exit = game.WaitForExit(Limit);
-        Assert.True(exit == ExitCodes.Ok, $"exit code {exit?.ToString() ?? "none (killed)"}\n{game.Transcript}");
-        Assert.Contains(game.Lines, l => l.Contains("DiceBowl ending: the window was closed."));
+        Assert.True(exit == ExitCodes.Ok, $"{how}: exit code {exit?.ToString() ?? "none (killed)"}\n{game.Transcript}");
+        Assert.Contains(game.Lines, l => l.Contains($"DiceBowl ending: {endingLine}."));
         using var store = new SqlitePreferenceStore(data.File("preferences.db"), new Log());
         Assert.Equal(float.Parse(settling.Groups["expected"].Value, CultureInfo.InvariantCulture), store.GetFloat(StoreKeys.Money, float.NaN));
     }
@@ -151,6 +154,13 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
     {
         var close = wine.Tool([WineBuild.Wine!, "taskkill", "/im", exe], Limit);
         Assert.True(close.ExitCode == 0, $"taskkill failed ({close.ExitCode}): {close.Output}{close.Errors}");
+    }
+
+    /// <summary>Ends the prefix's session as a log-off does: every window is asked whether it may end, then told that it ends.</summary>
+    private void EndSession()
+    {
+        var end = wine.Tool(["wineboot", "--end-session"], Limit);
+        Assert.True(end.ExitCode == 0, $"wineboot --end-session failed ({end.ExitCode}): {end.Output}{end.Errors}");
     }
 
     private static unsafe bool SamePixels(string first, string second, out int differing)

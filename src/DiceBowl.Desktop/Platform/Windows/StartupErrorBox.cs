@@ -52,9 +52,7 @@ internal sealed partial class StartupErrorBox : TextWriter
     /// <summary>Shows the kept errors in a message box; nothing when there are none.</summary>
     public void Show()
     {
-        string[] kept;
-        lock (gate) kept = [.. lines, current.ToString()];
-        var text = ErrorText(kept);
+        var text = ErrorText(Kept());
         if (text.Length == 0 || !OperatingSystem.IsWindows()) return;
         try
         {
@@ -64,6 +62,12 @@ internal sealed partial class StartupErrorBox : TextWriter
         {
             // No window system at all: there is nowhere left to say it.
         }
+    }
+
+    /// <summary>The lines kept, the unfinished last one included.</summary>
+    internal IReadOnlyList<string> Kept()
+    {
+        lock (gate) return current.Length > 0 ? [.. lines, current.ToString()] : [.. lines];
     }
 
     /// <summary>

@@ -18,7 +18,6 @@ public sealed class WineBuild : IDisposable
     /// <summary>Where the build lives inside the prefix, as Windows programs see it.</summary>
     public const string WindowsFolder = @"C:\DiceBowl";
 
-    private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(6);
     private static readonly TimeSpan PrefixLimit = TimeSpan.FromMinutes(3);
 
     private readonly object gate = new();
@@ -88,13 +87,8 @@ public sealed class WineBuild : IDisposable
 
     private static string Publish(string output)
     {
-        var root = RepositoryRoot();
-        foreach (var project in new[] { "src/DiceBowl.Desktop/DiceBowl.Desktop.csproj", "tests/DiceBowl.Desktop.Probe/DiceBowl.Desktop.Probe.csproj" })
-        {
-            var run = DesktopExecutable.RunProcess(
-                [ChildProbe.DotnetHost(), "publish", Path.Combine(root, project), "-c", "Release", "-r", "win-x64", "--self-contained", "-o", output, "-nologo", "-v", "q"], PublishLimit);
-            Assert.True(run.ExitCode == 0, $"Publishing {project} for win-x64 failed ({run.ExitCode}):\n{run.Output}\n{run.Errors}");
-        }
+        DesktopPublish.Run(DesktopPublish.Game, "win-x64", output);
+        DesktopPublish.Run(DesktopPublish.ShutdownProbe, "win-x64", output);
         return output;
     }
 
@@ -124,15 +118,6 @@ public sealed class WineBuild : IDisposable
     {
         var wait = DesktopExecutable.RunProcess(["wineserver", "-w"], PrefixLimit, new Dictionary<string, string?> { ["WINEPREFIX"] = prefixPath });
         Assert.True(wait.ExitCode == 0, $"wineserver -w failed: {wait.Errors}");
-    }
-
-    public static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "DiceBowl.slnx"))) return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests do not run inside the repository, so there is nothing to publish.");
     }
 
     public void Dispose()

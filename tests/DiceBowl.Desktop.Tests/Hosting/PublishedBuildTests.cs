@@ -11,7 +11,6 @@ namespace DiceBowl.Desktop.Tests.Hosting;
 [Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
-    private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(6);
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
 
     [DisplayFact]
@@ -20,12 +19,7 @@ public sealed class PublishedBuildTests
         if (!OperatingSystem.IsLinux()) return; // the Linux build is tried where it runs
         using var output = new TempFolder();
         var published = Path.Combine(output.Path, "linux-x64");
-        var project = Path.Combine(RepositoryRoot(), "src", "DiceBowl.Desktop", "DiceBowl.Desktop.csproj");
-
-        var publish = DesktopExecutable.Start(
-            [ChildProbe.DotnetHost(), "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", published, "-nologo", "-v", "q"],
-            needsDisplay: false, PublishTimeout);
-        Assert.True(publish.ExitCode == 0, $"dotnet publish failed ({publish.ExitCode}):\n{publish.Output}\n{publish.Errors}");
+        DesktopPublish.Run(DesktopPublish.Game, "linux-x64", published);
 
         var executable = Path.Combine(published, "DiceBowl.Desktop");
         Assert.True(File.Exists(executable), "No executable in the published folder.");
@@ -54,14 +48,5 @@ public sealed class PublishedBuildTests
         using var store = new SqlitePreferenceStore(data.File("preferences.db"), new Log());
         // Every bet and payment is written at once; which balance a busy machine's frame timing ends on is not the point here.
         Assert.True(store.HasKey(StoreKeys.Money), $"No bet was placed: the money was never written.\n{run.Errors}");
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "DiceBowl.slnx"))) return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests do not run inside the repository, so there is nothing to publish.");
     }
 }

@@ -122,7 +122,7 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
     [WineTheory]
     [InlineData("the window closed (WM_CLOSE)", "the window was closed")]
     [InlineData("a log-off (WM_QUERYENDSESSION, WM_ENDSESSION)", "the system's session is ending")]
-    public void Ending_the_game_from_windows_mid_settlement_credits_every_owed_payment_and_exits_0(string how, string endingLine)
+    public void Ending_the_game_from_windows_mid_settlement_credits_every_owed_payment(string how, string endingLine)
     {
         using var data = new TempFolder();
         using var game = wine.Start(WineBuild.ProbeExe, ["settle", "--data-dir", WineBuild.WindowsPath(data.Path), "--seed", "5", "--mute"]);
@@ -131,11 +131,14 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
         // Some chips are in flight by then and some payments not yet decided.
         Thread.Sleep(500);
 
-        if (how.StartsWith("the window", StringComparison.Ordinal)) CloseWindow(WineBuild.ProbeExe);
-        else EndSession();
+        var logOff = how.StartsWith("a log-off", StringComparison.Ordinal);
+        if (logOff) EndSession();
+        else CloseWindow(WineBuild.ProbeExe);
 
         var exit = game.WaitForExit(Limit);
-        Assert.True(exit == ExitCodes.Ok, $"{how}: exit code {exit?.ToString() ?? "none (killed)"}\n{game.Transcript}");
+        // After a log-off the system ends the process once it has answered, as Windows does; a closed window exits by itself.
+        if (!logOff) Assert.True(exit == ExitCodes.Ok, $"{how}: exit code {exit?.ToString() ?? "none (killed)"}\n{game.Transcript}");
+        Assert.True(exit is not null, $"{how}: the game did not end.\n{game.Transcript}");
         Assert.Contains(game.Lines, l => l.Contains($"DiceBowl ending: {endingLine}."));
         using var store = new SqlitePreferenceStore(data.File("preferences.db"), new Log());
         Assert.Equal(float.Parse(settling.Groups["expected"].Value, CultureInfo.InvariantCulture), store.GetFloat(StoreKeys.Money, float.NaN));

@@ -8,12 +8,13 @@ using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;
 using DiceBowl.Testing;
 using Raylib_cs;
+using Xunit.Abstractions;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
 /// <summary>The self-contained Windows build run for real under Wine on a virtual X screen, driven by real X events.</summary>
 [Collection(WineCollection.Name)]
-public sealed partial class WindowsBuildTests(WineBuild wine)
+public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
@@ -22,6 +23,7 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
     {
         var exe = PeFile.Read(Path.Combine(wine.Published, WineBuild.GameExe));
 
+        output.WriteLine($"PE subsystem {exe.Subsystem}; resource types {string.Join(", ", exe.ResourceTypes.Order())}");
         Assert.Equal(PeFile.GuiSubsystem, exe.Subsystem);
         Assert.Contains(PeFile.IconGroupResource, exe.ResourceTypes);
         Assert.Contains(PeFile.VersionResource, exe.ResourceTypes);
@@ -48,6 +50,7 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
         var exit = app.WaitForExit(Limit);
 
         var (allOnce, summary) = plan.Judge(ClickPlan.Received(app.Lines));
+        output.WriteLine(summary);
         Assert.True(allOnce, $"Not every click arrived once at its point: {summary}.\n{app.Transcript}");
         Assert.Contains(app.Lines, l => l.Contains("The pointer is read from the window's messages."));
         Assert.True(exit == ExitCodes.Ok, $"exit code {exit?.ToString() ?? "none (killed)"}\n{app.Transcript}");
@@ -70,7 +73,9 @@ public sealed partial class WindowsBuildTests(WineBuild wine)
 
         Assert.True(linux.ExitCode == ExitCodes.Ok, $"Linux build: exit code {linux.ExitCode}\n{linux.Errors}");
         Assert.True(windows.ExitCode == ExitCodes.Ok, $"Windows build: exit code {windows.ExitCode}\n{windows.Errors}");
-        Assert.True(SamePixels(linuxShot, windowsShot, out var differing), $"{differing} pixels differ between the two builds' screenshots.\n{windows.Errors}");
+        var same = SamePixels(linuxShot, windowsShot, out var differing);
+        output.WriteLine($"{differing} of 720x1280 pixels differ between the Linux and the Windows build's screenshots");
+        Assert.True(same, $"{differing} pixels differ between the two builds' screenshots.\n{windows.Errors}");
         var log = File.ReadAllText(Path.Combine(appData, DesktopHost.LogFileName));
         Assert.Contains($@"Text font (shipped): '{WineBuild.WindowsFolder}\assets\fonts", log);
         Assert.Contains($@"bold '{WineBuild.WindowsFolder}\assets\fonts\DejaVuSans-Bold.ttf'", log);

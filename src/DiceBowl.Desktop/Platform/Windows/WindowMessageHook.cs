@@ -31,7 +31,7 @@ internal sealed unsafe class WindowMessageHook : IDisposable
         this.log = log;
     }
 
-    /// <summary>Set once the system asks whether the session may end (a log-off or shut-down).</summary>
+    /// <summary>Set once the system's session ends (a log-off or shut-down); the game has been ended by <see cref="SessionEnded"/> by then.</summary>
     public bool SessionEnding { get; private set; }
 
     /// <summary>Runs when the session ends for real: the process may be ended as soon as the message is answered.</summary>
@@ -79,7 +79,7 @@ internal sealed unsafe class WindowMessageHook : IDisposable
         var hook = installed!;
         try
         {
-            if (hook.Handle(window, message, wParam, lParam) is { } answer) return answer;
+            if (hook.Handle(message, wParam, lParam) is { } answer) return answer;
         }
         catch (Exception e)
         {
@@ -90,15 +90,15 @@ internal sealed unsafe class WindowMessageHook : IDisposable
     }
 
     /// <summary>Records what the message says; an answer when the message is the hook's own to answer, else null to pass it on.</summary>
-    private nint? Handle(nint window, uint message, nuint wParam, nint lParam)
+    private nint? Handle(uint message, nuint wParam, nint lParam)
     {
         switch (message)
         {
             case Win32.WmQueryEndSession:
-                SessionEnding = true;
-                return 1; // yes: every value is already saved, and the game ends on its next frame
+                // Yes: every value is saved as it changes. The game goes on until the session really ends, since another program may still refuse.
+                return 1;
             case Win32.WmEndSession:
-                if (wParam == 0) return 0; // another program refused; the session goes on
+                if (wParam == 0) return 0; // refused by someone; the session goes on
                 SessionEnding = true;
                 SessionEnded?.Invoke();
                 return 0;

@@ -46,11 +46,15 @@ public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper 
 
         plan.Send(wine.Screen, window);
         app.WaitForLines(l => l.Contains(ClickRecorderScene.ClickPrefix), plan.ExpectedClicks, TimeSpan.FromSeconds(20));
+        // The wheel comes through the window's messages too: one notch up, then one down.
+        wine.Screen.Xdo("click", "4", "sleep", "0.1", "click", "5");
+        app.WaitForLines(l => l.Contains(ClickRecorderScene.WheelPrefix), 2, TimeSpan.FromSeconds(20));
         wine.Screen.Xdo("key", "Escape");
         var exit = app.WaitForExit(Limit);
 
         var (allOnce, summary) = plan.Judge(ClickPlan.Received(app.Lines));
         output.WriteLine(summary);
+        Assert.Equal(["Wheel 1", "Wheel -1"], app.Lines.Select(l => WheelLine().Match(l)).Where(m => m.Success).Select(m => m.Value));
         Assert.True(allOnce, $"Not every click arrived once at its point: {summary}.\n{app.Transcript}");
         Assert.Contains(app.Lines, l => l.Contains("The pointer is read from the window's messages."));
         Assert.True(exit == ExitCodes.Ok, $"exit code {exit?.ToString() ?? "none (killed)"}\n{app.Transcript}");
@@ -106,8 +110,10 @@ public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper 
                 {
                     Assert.True(first.WaitForLines(l => l.Contains("DiceBowl starting"), 1, Limit), first.Transcript);
                     outcome = wine.Run(WineBuild.GameExe, [.. common, "--exit-after", "0"], Limit);
+                    // The first copy's window is there to be closed once it can be found.
+                    FocusedWindow();
                     CloseWindow(WineBuild.GameExe);
-                    first.WaitForExit(Limit);
+                    Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)) == ExitCodes.Ok, $"The first copy did not close.\n{first.Transcript}");
                 }
                 break;
             default:
@@ -191,6 +197,9 @@ public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper 
             Raylib.UnloadImage(b);
         }
     }
+
+    [GeneratedRegex(@"Wheel -?[\d.]+")]
+    private static partial Regex WheelLine();
 
     [GeneratedRegex(@"SETTLING pid=(?<pid>\d+) owed=\S+ expected=(?<expected>\S+)")]
     private static partial Regex SettlingLine();

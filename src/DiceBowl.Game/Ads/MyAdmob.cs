@@ -5,7 +5,6 @@ using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.Threading;
 using DiceBowl.Game.Popups;
 using DiceBowl.Services.Ads;
-using DiceBowl.Services.Ads.Simulation;
 
 namespace DiceBowl.Game.Ads;
 
@@ -106,7 +105,7 @@ public sealed partial class MyAdmob : Behaviour
         StartCoroutine(AutoLoadBannerAfter2Seconds());
     }
 
-    private static SimulatedAdNetwork? Sdk => AdNetworks.Ads;
+    private static IAdNetwork? Sdk => AdNetworks.Ads;
 
     private static MyIronSource? Mediation => MyIronSource.I is { IsAlive: true } mediation ? mediation : null;
 

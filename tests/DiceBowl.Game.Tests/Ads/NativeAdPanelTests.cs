@@ -136,7 +136,7 @@ public sealed class NativeAdPanelTests
         Assert.True(panel.adsLoading!.ActiveSelf);
         Assert.False(panel.ads!.ActiveSelf);
         Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("no ad controller"));
-        Assert.Empty(AdNetworks.Ads!.PendingLoads);
+        Assert.Empty(((AdPlatform)AdNetworks.Platform!).Ads.PendingLoads);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
 using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Scenes;
 
@@ -100,7 +101,7 @@ public sealed class GallerySceneTests
 
     private static HeadlessHost Open()
     {
-        var host = DiceBowlGame.StartHeadless();
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(GalleryScene.SceneName);
         host.Step();
         return host;

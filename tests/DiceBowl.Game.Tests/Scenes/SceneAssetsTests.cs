@@ -3,6 +3,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Scenes;
@@ -64,7 +65,7 @@ public sealed class SceneAssetsTests
 
     private static HeadlessHost MenuHostOn(string assets)
     {
-        var host = DiceBowlGame.StartHeadless(new HostOptions { AssetsDirectory = assets });
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { AssetsDirectory = assets });
         host.LoadScene(MainMenu.SceneName);
         return host;
     }

@@ -4,6 +4,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 namespace DiceBowl.Game.Tests.Table;
 
 public sealed partial class RoundAutoPlayerTests
@@ -11,7 +12,7 @@ public sealed partial class RoundAutoPlayerTests
     [Fact]
     public void The_demo_table_plays_whole_rounds_and_keeps_the_money_consistent()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(DebugScenes.TableDemo);
         var stagesSeen = new HashSet<GameStage>();
 
@@ -57,7 +58,7 @@ public sealed partial class RoundAutoPlayerTests
     [InlineData("two")]
     public void A_round_count_that_is_not_a_whole_number_is_logged_and_the_demo_plays_on(string value)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { Settings = new Dictionary<string, string> { [DemoSettings.Rounds.Key] = value } });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { Settings = new Dictionary<string, string> { [DemoSettings.Rounds.Key] = value } });
         host.LoadScene(DebugScenes.TableDemo);
         host.Advance(20);
 
@@ -68,7 +69,7 @@ public sealed partial class RoundAutoPlayerTests
 
     private static (List<Round> Rounds, float Money, List<string> Lines) PlayDemo(double frameStep, int rounds)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             Seed = 3,
             FrameStep = frameStep,

@@ -10,7 +10,7 @@ namespace DiceBowl.Services.Ads.Simulation;
 /// and event is raised on <see cref="CallbackThread"/>, as a real network's library may do.
 /// Time is the game clock, handed in by <see cref="Pump"/> once a frame.
 /// </summary>
-public sealed class SimulatedAdNetwork : IDisposable
+public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
 {
     public const string NetworkName = "Main";
     public const string CurrencyCode = "USD";

@@ -19,7 +19,7 @@ public sealed class ModelBasedTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task RandomOperationsMatchTheSortedReference(string backend)
+    public async Task Random_operations_match_the_sorted_reference(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();

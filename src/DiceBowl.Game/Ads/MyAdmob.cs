@@ -205,8 +205,6 @@ public sealed partial class MyAdmob : Behaviour
     // What tests look at.
     internal bool IsShowingAds => isShowingADs;
     internal InterstitialAd? HeldInterstitial => interstitialAd;
-    internal RewardedAd? HeldRewardedAd => rewardedAd;
     internal AppOpenAd? HeldAppOpenAd => appOpenAd;
     internal BannerView? Banner => _bannerView;
-    internal bool IsRemovedCopy => removed;
 }

@@ -55,7 +55,7 @@ public sealed partial class MyAdmob : Behaviour
     private bool isShowingADs;
     // Kept with the controller's other settings although nothing reads them: the request
     // configuration and the network's test unit ids.
-#pragma warning disable CS0414, IDE0052
+#pragma warning disable CS0414, IDE0052, CA1805
     private readonly object? configuration = null;
     private InterstitialAd? interstitialAd;
     private Routine? autoSetisInterstitialFalse_;
@@ -68,7 +68,7 @@ public sealed partial class MyAdmob : Behaviour
     private readonly string _adUnitId_Banner_test = AdSettings.Text(AdSettings.BannerTestUnit);
     private readonly string _adUnitId_Interstitial_test = AdSettings.Text(AdSettings.InterstitialTestUnit);
     private readonly string _adUnitId_rewarded_test = AdSettings.Text(AdSettings.RewardedTestUnit);
-#pragma warning restore CS0414, IDE0052
+#pragma warning restore CS0414, IDE0052, CA1805
 
     /// <summary>A later copy that removed itself: it takes part in nothing.</summary>
     private bool removed;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Core;

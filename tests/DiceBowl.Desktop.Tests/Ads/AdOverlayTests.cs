@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Desktop.Ads;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Input;
 using DiceBowl.Game;
 using DiceBowl.Game.Ads;

@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game;
 using DiceBowl.Game.Popups;

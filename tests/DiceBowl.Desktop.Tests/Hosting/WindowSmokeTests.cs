@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using Raylib_cs;
 
 using DiceBowl.Testing;

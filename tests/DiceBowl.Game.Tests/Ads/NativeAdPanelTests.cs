@@ -4,8 +4,6 @@ using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Ads;
 
 namespace DiceBowl.Game.Tests.Ads;

@@ -1,4 +1,3 @@
-using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.UI;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Services.Hosting;
 

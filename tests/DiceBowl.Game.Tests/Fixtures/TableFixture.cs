@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;

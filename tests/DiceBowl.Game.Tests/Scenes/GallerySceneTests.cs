@@ -5,7 +5,6 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Scenes;

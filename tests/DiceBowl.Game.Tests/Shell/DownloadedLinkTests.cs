@@ -1,6 +1,5 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Shell;

@@ -3,8 +3,6 @@ using DiceBowl.Engine.Platform;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Shell;

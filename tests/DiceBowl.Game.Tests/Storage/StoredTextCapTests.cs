@@ -1,9 +1,6 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Table;
-using DiceBowl.Game.Tests.Table;
 using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 

@@ -1,6 +1,4 @@
-using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Popups;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
 using DiceBowl.Services.Hosting;

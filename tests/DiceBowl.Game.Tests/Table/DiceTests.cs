@@ -24,7 +24,7 @@ public sealed class DiceTests
     /// <summary>
     /// Over many seeded rolls the third die lands on the lean cell one time in three (1/5 + 4/5 × 1/6)
     /// and the first two dice are fair. Bounds are 4.5 standard deviations / a chi-square with
-    /// p < 0.0001, so a fair roll passes and a roll that leans too little, too much, or on the wrong die fails.
+    /// p &lt; 0.0001, so a fair roll passes and a roll that leans too little, too much, or on the wrong die fails.
     /// </summary>
     [Theory]
     [InlineData(1)]

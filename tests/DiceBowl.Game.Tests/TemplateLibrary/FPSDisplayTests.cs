@@ -1,8 +1,6 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Game;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;

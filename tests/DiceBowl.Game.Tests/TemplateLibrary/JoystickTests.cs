@@ -1,9 +1,7 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;

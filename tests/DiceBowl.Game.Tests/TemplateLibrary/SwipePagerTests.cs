@@ -2,8 +2,6 @@ using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;

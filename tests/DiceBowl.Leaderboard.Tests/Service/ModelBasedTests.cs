@@ -2,7 +2,6 @@ using System.Globalization;
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Identity;
 using DiceBowl.Leaderboard.Names;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 
 namespace DiceBowl.Leaderboard.Tests.Service;
 

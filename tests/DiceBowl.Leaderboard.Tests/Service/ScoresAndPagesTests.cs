@@ -1,5 +1,3 @@
-using DiceBowl.Leaderboard.Tests.Fixtures;
-
 namespace DiceBowl.Leaderboard.Tests.Service;
 
 /// <summary>What each board keeps, the tie order, and pages with the caller's own entry, on every backend.</summary>

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using DiceBowl.Leaderboard.Identity;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 
 namespace DiceBowl.Leaderboard.Tests.Service;
 

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using DiceBowl.Leaderboard.Storage;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 

@@ -1,7 +1,6 @@
 using System.Net;
 using DiceBowl.Leaderboard.Identity;
 using DiceBowl.LeaderboardServer.Hosting;
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 namespace DiceBowl.LeaderboardServer.Tests.Routes;
 

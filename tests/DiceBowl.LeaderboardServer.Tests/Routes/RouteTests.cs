@@ -3,7 +3,6 @@ using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using DiceBowl.Leaderboard.Identity;
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 namespace DiceBowl.LeaderboardServer.Tests.Routes;
 

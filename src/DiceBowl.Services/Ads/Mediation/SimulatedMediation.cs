@@ -273,7 +273,7 @@ public sealed class SimulatedMediation : IMediationNetwork
         else InterstitialOnAdClicked?.Invoke(Info(Interstitial));
     }
 
-    private MediationAdInfo Info(string format) => new(format, "SimulatedMediation", format.ToLowerInvariant());
+    private static MediationAdInfo Info(string format) => new(format, "SimulatedMediation", format.ToLowerInvariant());
 
     private bool Fills() => random.NextDouble() < Simulation.MediationFill;
 

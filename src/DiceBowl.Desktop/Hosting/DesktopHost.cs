@@ -58,7 +58,7 @@ public static class DesktopHost
         using var signals = StopSignals.Listen();
         try
         {
-            using var session = new DesktopSession(settings, game, log) { StopSignal = () => signals.Received };
+            using var session = new DesktopSession(settings, game, log) { StopSignal = () => signals.Received, LoopMoved = signals.LoopMoved };
             return session.Run();
         }
         catch (WindowUnavailableException e)

@@ -26,11 +26,17 @@ public static class DesktopHost
             return ExitCodes.BadSettings;
         }
 
-        using var instance = InstanceLock.TryTake(settings.DataDirectory, out var heldByAnother, out var lockProblem);
-        if (instance is null && heldByAnother)
+        using var instance = InstanceLock.TryTake(settings.DataDirectory);
+        if (instance.ByAnother)
         {
             Console.Error.WriteLine($"DiceBowl is already running with the data folder '{settings.DataDirectory}'; close that copy first, or give this one another folder with --data-dir.");
             return ExitCodes.AlreadyRunning;
+        }
+        if (instance is { Lock: null, FolderReadOnly: false })
+        {
+            // Unlocked, a second copy could start beside this one and overwrite what it saves.
+            Console.Error.WriteLine($"The lock file '{Path.Combine(settings.DataDirectory, InstanceLock.FileName)}' cannot be made ({instance.Problem}); remove what is in its place, or choose another data folder with --data-dir or DICEBOWL_DATA_DIR.");
+            return ExitCodes.BadSettings;
         }
         StartupJitProfile.Start(settings.DataDirectory);
 
@@ -39,7 +45,7 @@ public static class DesktopHost
         var file = FileLogSink.TryOpen(Path.Combine(settings.DataDirectory, LogFileName), out var problem);
         if (file is not null) log.AddSink(file);
         else log.Warning($"The log file in '{settings.DataDirectory}' cannot be written ({problem}); logging to the terminal only.");
-        if (instance is null) log.Warning($"The lock file in '{settings.DataDirectory}' cannot be made ({lockProblem}); a second copy on this folder would not be stopped.");
+        if (instance.FolderReadOnly) log.Warning($"The data folder '{settings.DataDirectory}' cannot be written ({instance.Problem}): no lock is taken, and nothing this run does is kept.");
 
         UnhandledExceptionEventHandler onCrash = (_, e) =>
         {

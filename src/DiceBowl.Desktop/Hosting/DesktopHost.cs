@@ -16,6 +16,11 @@ public static class DesktopHost
 
     public static int Run(DesktopSettings settings, DesktopGame game)
     {
+        if (StartSceneCheck.Problem(settings, game) is { } unknownScene)
+        {
+            Console.Error.WriteLine(unknownScene);
+            return ExitCodes.BadSettings;
+        }
         try
         {
             Directory.CreateDirectory(settings.DataDirectory);

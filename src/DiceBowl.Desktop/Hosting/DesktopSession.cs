@@ -179,8 +179,7 @@ internal sealed class DesktopSession : IDisposable
         ads = new AdOverlay(runtime);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
-            var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
-            log.Error($"There is no scene '{settings.StartScene}' (--scene / DICEBOWL_SCENE); the scenes are: {known}.");
+            log.Error(StartSceneCheck.Unknown(settings.StartScene, runtime.Scenes.Names));
             return ExitCodes.BadSettings;
         }
         return null;

@@ -77,8 +77,8 @@ public sealed partial class ShutdownTests
             Assert.DoesNotContain("already running", File.ReadAllText(data.File(DesktopHost.LogFileName)));
         } // SIGKILL to the first copy
 
-        var third = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--scene", "NoSuchScene"], needsDisplay: false, Timeout);
-        Assert.True(third.ExitCode == ExitCodes.BadSettings, $"{third.ExitCode}\n{third.Errors}");
+        var third = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--exit-after", "0"], needsDisplay: true, Timeout);
+        Assert.True(third.ExitCode == ExitCodes.Ok, $"{third.ExitCode}\n{third.Errors}");
     }
 
     [DisplayFact]

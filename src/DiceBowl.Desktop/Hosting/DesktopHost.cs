@@ -1,12 +1,15 @@
 using DiceBowl.Desktop.Logging;
 using DiceBowl.Desktop.Settings;
+using DiceBowl.Desktop.Text;
 using DiceBowl.Desktop.Window;
+using DiceBowl.Engine.Assets;
 using DiceBowl.Engine.Logging;
 
 namespace DiceBowl.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in the window: the data folder and log first, then a <see cref="DesktopSession"/>
+/// Runs the game in the window: the checks of the start scene and of a given font, then the data
+/// folder, its lock and the log, then a <see cref="DesktopSession"/>
 /// with the real devices. Every way out (window closed, the game quitting, --exit-after, a
 /// failure) goes through the session's one shutdown.
 /// </summary>
@@ -20,6 +23,12 @@ public static class DesktopHost
         {
             Console.Error.WriteLine(unknownScene);
             return ExitCodes.BadSettings;
+        }
+        // A font given by the player is a setting like the others: refused before anything is written.
+        if (settings.FontPath is not null && FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()) is { Files: null } refused)
+        {
+            Console.Error.WriteLine(refused.Problem);
+            return ExitCodes.NoFont;
         }
         try
         {

@@ -26,6 +26,7 @@ public sealed class DamagedFontTests
         Assert.True(run.ExitCode == ExitCodes.NoFont, transcript);
         Assert.Contains($"The font file '{font}' is damaged", run.Errors);
         Assert.Contains("--font", run.Errors);
+        Assert.Equal([font], Directory.GetFileSystemEntries(data.Path));
     }
 
     [DisplayTheory]
@@ -43,6 +44,7 @@ public sealed class DamagedFontTests
 
         Assert.True(run.ExitCode == ExitCodes.NoFont, $"exit code {run.ExitCode}\n{run.Errors}");
         Assert.Contains($"The font file '{font}' is damaged (it is empty, or not a regular file (a device or a pipe))", run.Errors);
+        Assert.Equal([font], Directory.GetFileSystemEntries(data.Path));
     }
 }
 

@@ -3,6 +3,7 @@ using DiceBowl.Engine.UI;
 using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Storage;
+using DiceBowl.Services.Cloud;
 
 namespace DiceBowl.Game.Tests.Leaderboard;
 

@@ -19,7 +19,6 @@ using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
 using Raylib_cs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Hosting;
 
@@ -39,7 +38,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameWindow window = new();
     private GameRuntime? runtime;
     private IAudioDevice? audio;
-    private IPreferenceStore? store;
+    private OpeningPreferenceStore? store;
     private RaylibRenderer? renderer;
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;
@@ -47,6 +46,7 @@ internal sealed class DesktopSession : IDisposable
     private AdOverlay? ads;
     private bool shutDown;
     private bool gameEnded;
+    private bool endingLogged;
     private WindowMessageHook? messages;
     private WindowMemory? remembered;
     private SoundSwitch? sound;
@@ -68,6 +68,9 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The stop signal that arrived (SIGTERM, SIGINT, SIGHUP), asked once a frame; none when null.</summary>
     internal Func<string?> StopSignal { get; init; } = () => null;
 
+    /// <summary>Told after every frame, and once the loop is left, that the app is still moving.</summary>
+    internal Action LoopMoved { get; init; } = () => { };
+
     /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
     internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
 
@@ -78,6 +81,8 @@ internal sealed class DesktopSession : IDisposable
     {
         if (Open() is { } failed) return failed;
         var end = RunFrames();
+        // The shutdown gets its own few seconds before a repeated signal counts it as stuck.
+        LoopMoved();
         return Shutdown(end, end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
     }
 
@@ -183,8 +188,7 @@ internal sealed class DesktopSession : IDisposable
         ads = new AdOverlay(runtime);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
-            var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
-            log.Error($"There is no scene '{settings.StartScene}' (--scene / DICEBOWL_SCENE); the scenes are: {known}.");
+            log.Error(StartSceneCheck.Unknown(settings.StartScene, runtime.Scenes.Names));
             return ExitCodes.BadSettings;
         }
         return null;
@@ -223,6 +227,7 @@ internal sealed class DesktopSession : IDisposable
 
             ShowFrame();
 
+            LoopMoved();
             firstFrameShown ??= Stopwatch.GetTimestamp();
             var end = policy.Check(window.CloseRequested, app.QuitRequested, Stopwatch.GetElapsedTime(firstFrameShown.Value).TotalSeconds);
             if (end == RunEnd.None && StopSignal() is { } signal)
@@ -282,6 +287,7 @@ internal sealed class DesktopSession : IDisposable
     {
         if (shutDown) return exitCode;
         shutDown = true;
+        LogEnding(end);
         if (!gameEnded && settings.ScreenshotPath is { } shot && renderer is { IsOpen: true } && !capture!.SavePng(shot)) exitCode = ExitCodes.Failure;
         exitCode = EndGame(end, exitCode);
         messages?.Dispose();
@@ -302,7 +308,7 @@ internal sealed class DesktopSession : IDisposable
     {
         if (gameEnded) return exitCode;
         gameEnded = true;
-        if (end != RunEnd.None) log.Info($"DiceBowl ending: {Describe(end)}.");
+        LogEnding(end);
         try
         {
             if (runtime is not null) runtime.Dispose();
@@ -318,6 +324,14 @@ internal sealed class DesktopSession : IDisposable
             exitCode = ExitCodes.Failure;
         }
         return exitCode;
+    }
+
+    /// <summary>The "ending" line with the reason, once; nothing for a session that never ran.</summary>
+    private void LogEnding(RunEnd end)
+    {
+        if (endingLogged || end == RunEnd.None) return;
+        endingLogged = true;
+        log.Info($"DiceBowl ending: {Describe(end)}.");
     }
 
     public void Dispose() => Shutdown(RunEnd.None, ExitCodes.Failure);

@@ -1,6 +1,5 @@
 using DiceBowl.Desktop.Audio;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Testing;

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Text;
 using System.Xml.Linq;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Hosting;

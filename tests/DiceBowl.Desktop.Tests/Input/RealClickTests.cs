@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Input;

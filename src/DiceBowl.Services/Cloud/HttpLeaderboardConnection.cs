@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
 
@@ -36,53 +37,56 @@ public sealed class HttpLeaderboardConnection : ILeaderboardConnection
 
     public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel)
     {
-        var body = await SendAsync<PlayerResponse>(HttpMethod.Post, "v1/players", null, new CreatePlayerRequest(secret, name), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, "v1/players", null, Body(new CreatePlayerRequest(secret, name), ApiJsonContext.Default.CreatePlayerRequest), ApiJsonContext.Default.PlayerResponse, cancel).ConfigureAwait(false);
         return new PlayerRegistration(body.PlayerId, body.Name);
     }
 
     public async Task<SessionGrant> SignInAsync(string playerId, string secret, CancellationToken cancel)
     {
-        var body = await SendAsync<SessionResponse>(HttpMethod.Post, "v1/sessions", null, new CreateSessionRequest(playerId, secret), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, "v1/sessions", null, Body(new CreateSessionRequest(playerId, secret), ApiJsonContext.Default.CreateSessionRequest), ApiJsonContext.Default.SessionResponse, cancel).ConfigureAwait(false);
         return new SessionGrant(body.Token, body.ExpiresAt);
     }
 
     public async Task<PlayerRegistration> GetPlayerAsync(string token, CancellationToken cancel)
     {
-        var body = await SendAsync<PlayerResponse>(HttpMethod.Get, "v1/me", token, null, cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Get, "v1/me", token, null, ApiJsonContext.Default.PlayerResponse, cancel).ConfigureAwait(false);
         return new PlayerRegistration(body.PlayerId, body.Name);
     }
 
     public async Task<string> RenameAsync(string token, string name, CancellationToken cancel)
-        => (await SendAsync<NameResponse>(HttpMethod.Put, "v1/me/name", token, new RenameRequest(name), cancel).ConfigureAwait(false)).Name;
+        => (await SendAsync(HttpMethod.Put, "v1/me/name", token, Body(new RenameRequest(name), ApiJsonContext.Default.RenameRequest), ApiJsonContext.Default.NameResponse, cancel).ConfigureAwait(false)).Name;
 
     public async Task<SubmitResult> SubmitScoreAsync(string token, string board, double score, CancellationToken cancel)
     {
         // JSON has no NaN or infinity; refuse them here with the server's own words.
         if (!double.IsFinite(score)) throw new LeaderboardException(LeaderboardError.InvalidInput, "score must be a finite number");
-        var body = await SendAsync<SubmitScoreResponse>(HttpMethod.Post, $"v1/boards/{Uri.EscapeDataString(board)}/scores", token,
-            new SubmitScoreRequest(score), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, $"v1/boards/{Uri.EscapeDataString(board)}/scores", token,
+            Body(new SubmitScoreRequest(score), ApiJsonContext.Default.SubmitScoreRequest), ApiJsonContext.Default.SubmitScoreResponse, cancel).ConfigureAwait(false);
         return new SubmitResult(body.Rank, body.Score);
     }
 
     public async Task<LeaderboardPage> GetPageAsync(string board, int limit, string? token, CancellationToken cancel)
     {
-        var body = await SendAsync<PageResponse>(HttpMethod.Get, $"v1/boards/{Uri.EscapeDataString(board)}?limit={limit}", token, null, cancel)
+        var body = await SendAsync(HttpMethod.Get, $"v1/boards/{Uri.EscapeDataString(board)}?limit={limit}", token, null, ApiJsonContext.Default.PageResponse, cancel)
             .ConfigureAwait(false);
         return new LeaderboardPage(body.Entries.Select(ToEntry).ToList(), body.Me is null ? null : ToEntry(body.Me));
     }
 
     public void Dispose() => http.Dispose();
 
-    private async Task<T> SendAsync<T>(HttpMethod method, string path, string? token, object? body, CancellationToken cancel)
+    // Bodies go through the generated serialisers, so the natively compiled game needs no reflection for them.
+    private static JsonContent Body<T>(T value, JsonTypeInfo<T> type) => JsonContent.Create(value, type);
+
+    private async Task<T> SendAsync<T>(HttpMethod method, string path, string? token, HttpContent? body, JsonTypeInfo<T> answer, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(method, path);
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        if (body is not null) request.Content = JsonContent.Create(body, body.GetType(), options: ApiJson.Options);
+        if (body is not null) request.Content = body;
         using var response = await http.SendAsync(request, cancel).ConfigureAwait(false);
         await EnsureSuccessAsync(response, cancel).ConfigureAwait(false);
         try
         {
-            return await response.Content.ReadFromJsonAsync<T>(ApiJson.Options, cancel).ConfigureAwait(false)
+            return await response.Content.ReadFromJsonAsync(answer, cancel).ConfigureAwait(false)
                 ?? throw new JsonException("empty body");
         }
         catch (JsonException bad)
@@ -108,7 +112,7 @@ public sealed class HttpLeaderboardConnection : ILeaderboardConnection
     {
         try
         {
-            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(ApiJson.Options, cancel).ConfigureAwait(false);
+            var error = await response.Content.ReadFromJsonAsync(ApiJsonContext.Default.ErrorResponse, cancel).ConfigureAwait(false);
             if (!string.IsNullOrWhiteSpace(error?.Error)) return error.Error;
         }
         catch (Exception unreadable) when (unreadable is JsonException or NotSupportedException or InvalidOperationException)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -16,7 +17,7 @@ public sealed class TWSelectLevel : ChapterBoard<TWSelectLevelButton>
 
     protected override int PerPage => NewUIPage2.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 1;
-    protected override Vector3 PressPosition => NewUIPage2.mouse_old;
+    protected override Vector3 PressPosition => StaticVector3.Load(in NewUIPage2.mouse_old);
 
     /// <summary>Also numbers every button with its mission, counted from 1.</summary>
     public override void updatethepage(int page)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -15,5 +16,5 @@ public sealed class TWSelectMap : ChapterBoard<TWSelectMapButton>
 
     protected override int PerPage => NewUIPage1.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 0;
-    protected override Vector3 PressPosition => NewUIPage1.mouse_old;
+    protected override Vector3 PressPosition => StaticVector3.Load(in NewUIPage1.mouse_old);
 }

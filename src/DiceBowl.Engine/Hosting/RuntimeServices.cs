@@ -20,6 +20,9 @@ public sealed record RuntimeServices
     public required string DataDirectory { get; init; }
     public IScreenCapture? ScreenCapture { get; init; }
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>The host's sound switch and full screen; without them the runtime keeps both in memory.</summary>
+    public IHostControls? HostControls { get; init; }
     public ScreenSize Screen { get; init; } = ScreenSize.Portrait;
 
     /// <summary>Deployment settings by name (ad units, outbound addresses, simulation knobs).</summary>

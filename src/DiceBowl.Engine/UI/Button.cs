@@ -6,7 +6,8 @@ namespace DiceBowl.Engine.UI;
 /// <summary>
 /// Calls <see cref="OnClick"/> when the player releases over it a press that began over it,
 /// unless the press turned into a drag of a scroll view. Its target graphic (by default the
-/// graphic on its own object) darkens while pressed and fades while not interactable.
+/// graphic on its own object) takes a light tint while the pointer rests over it, darkens while
+/// pressed and fades while not interactable.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -22,6 +23,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color4 PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public Color4 DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>A tint can only darken, so the hover is a slight cooling of the colours, well short of the press.</summary>
+    public Color4 HoverTint { get; set; } = new(0.9f, 0.93f, 1f);
+
+    /// <summary>The pointer rests over the button (a mouse; a touch screen never hovers).</summary>
+    public bool IsHovered => IsAlive && Runtime.Ui.Hovered == GameObject;
 
     public Graphic? TargetGraphic
     {
@@ -68,6 +75,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private void ApplyTint()
     {
         if (!IsAlive || TargetGraphic is not { } graphic) return;
-        graphic.StateTint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : Color4.White;
+        graphic.StateTint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : Color4.White;
     }
 }

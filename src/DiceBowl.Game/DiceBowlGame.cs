@@ -29,6 +29,8 @@ public static class DiceBowlGame
         GameStatics.ResetAll();
         AdNetworks.Start(runtime, ads ?? AdSettings.Simulation(runtime), waitForAdCallbacks);
         GameScenes.RegisterAll(runtime);
+        SoundLevels.Apply(runtime);
+        HostNotice.Listen(runtime);
         runtime.Scenes.SceneLoaded += _ => ProgressNotKeptNotice.Watch(runtime);
     }
 

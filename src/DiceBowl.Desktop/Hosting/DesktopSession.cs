@@ -173,6 +173,8 @@ internal sealed class DesktopSession : IDisposable
             Screen = GameScreen,
             Settings = settings.GameSettings,
             HostControls = controls,
+            // The game screen is 600 canvas units high.
+            TextMeasurer = new FontTextMeasurer(() => fonts, GameScreen.Height / 600f),
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
         ads = new AdOverlay(runtime);

@@ -57,6 +57,7 @@ public sealed class GameRuntime : IDisposable
         Random = services.Random;
         Audio = services.Audio;
         HostControls = services.HostControls ?? new MemoryHostControls();
+        TextMeasurer = services.TextMeasurer ?? EstimatedTextMeasurer.Instance;
         Urls = services.Urls;
         Assets = services.Assets;
         ScreenCapture = services.ScreenCapture;
@@ -88,6 +89,9 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>The player's music and effects levels, applied to every sound started.</summary>
     public AudioMix AudioMix { get; } = new();
+
+    /// <summary>How wide a text is drawn.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The host's sound switch and full screen.</summary>
     public IHostControls HostControls { get; }

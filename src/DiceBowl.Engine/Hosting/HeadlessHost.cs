@@ -42,7 +42,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingUrlOpener Urls { get; private set; } = null!;
 
     /// <summary>The host's sound switch and full screen, kept over restarts as a window host keeps them in its own file.</summary>
-    public MemoryHostControls HostControls { get; } = new();
+    public MemoryHostControls HostControls => options.HostControls ?? ownControls;
+
+    private readonly MemoryHostControls ownControls = new();
     public ScriptedRandom Random { get; private set; } = null!;
 
     public IReadOnlyList<LogLine> LogLines => Runtime.Log.Lines;

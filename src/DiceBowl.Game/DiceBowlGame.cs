@@ -32,6 +32,7 @@ public static class DiceBowlGame
         SoundLevels.Apply(runtime);
         HostNotice.Listen(runtime);
         runtime.Scenes.SceneLoaded += _ => ProgressNotKeptNotice.Watch(runtime);
+        runtime.Scenes.SceneLoaded += name => runtime.Log.Info($"Scene '{name}' loaded.");
     }
 
     /// <summary>

@@ -6,5 +6,8 @@ public sealed class TWHelp : TWBoard
     protected override void Start() => InitTWBoard();
 
     /// <summary>Opens the settings over the help, which stays open beneath them.</summary>
-    public void OnClickSettings() => TW.I.AddSettings();
+    public void OnClickSettings()
+    {
+        if (TW.I.AddSettings() is not null) Runtime.Log.Info("Settings board opened.");
+    }
 }

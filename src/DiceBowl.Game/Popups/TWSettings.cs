@@ -24,10 +24,17 @@ public sealed class TWSettings : TWBoard
 
     protected override void Update() => Refresh();
 
-    public void OnClickMusicDown() => SoundLevels.Set(SoundLevels.Music - SoundLevels.Step, SoundLevels.Effects);
-    public void OnClickMusicUp() => SoundLevels.Set(SoundLevels.Music + SoundLevels.Step, SoundLevels.Effects);
-    public void OnClickEffectsDown() => SoundLevels.Set(SoundLevels.Music, SoundLevels.Effects - SoundLevels.Step);
-    public void OnClickEffectsUp() => SoundLevels.Set(SoundLevels.Music, SoundLevels.Effects + SoundLevels.Step);
+    public void OnClickMusicDown() => SetLevels(SoundLevels.Music - SoundLevels.Step, SoundLevels.Effects);
+    public void OnClickMusicUp() => SetLevels(SoundLevels.Music + SoundLevels.Step, SoundLevels.Effects);
+    public void OnClickEffectsDown() => SetLevels(SoundLevels.Music, SoundLevels.Effects - SoundLevels.Step);
+    public void OnClickEffectsUp() => SetLevels(SoundLevels.Music, SoundLevels.Effects + SoundLevels.Step);
+
+    private void SetLevels(float music, float effects)
+    {
+        SoundLevels.Set(music, effects);
+        Runtime.Log.Info($"Settings: music {SoundLevels.Percent(SoundLevels.Music)}, effects {SoundLevels.Percent(SoundLevels.Effects)}.");
+        Refresh();
+    }
 
     public void OnClickSound()
     {

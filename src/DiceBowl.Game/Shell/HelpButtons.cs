@@ -9,12 +9,12 @@ public static class HelpButtons
     public static void OpenHelp()
     {
         VXSound.Instance.Play_button_click2(-1);
-        TW.I.AddHelp();
+        if (TW.I.AddHelp() is not null) GameApp.Runtime.Log.Info("Help board opened.");
     }
 
     public static void OpenSettings()
     {
         VXSound.Instance.Play_button_click2(-1);
-        TW.I.AddSettings();
+        if (TW.I.AddSettings() is not null) GameApp.Runtime.Log.Info("Settings board opened.");
     }
 }

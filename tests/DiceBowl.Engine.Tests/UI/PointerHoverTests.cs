@@ -37,22 +37,32 @@ public sealed class PointerHoverTests
     }
 
     [Fact]
-    public void A_button_takes_its_hover_tint_under_the_pointer_and_loses_it_when_the_pointer_leaves_or_it_is_disabled()
+    public void A_button_lights_up_under_the_resting_pointer_and_not_while_pressed_left_or_disabled()
     {
         using var ui = Scene();
         var button = ui.Runtime.Objects.FindByName("Go")!.GetComponent<Button>()!;
+        var looks = new List<(string When, float Light, Engine.Rendering.Color4 Tint)>();
+        void Look(string when) => looks.Add((when, ui.ImageOf("Go").Highlight, ui.ImageOf("Go").Tint));
 
+        Look("before");
         ui.Host.MovePointerToScreen(OverButton.X, OverButton.Y);
-        Assert.True(button.IsHovered);
-        Assert.Equal(button.HoverTint, ui.ImageOf("Go").Tint);
-
+        Look("hovered");
+        ui.Host.PressPointerAtScreen(OverButton.X, OverButton.Y);
+        Look("pressed");
+        ui.Host.ReleasePointer();
+        Look("released over it");
         ui.Host.MovePointerToScreen(OverNothing.X, OverNothing.Y);
-        Assert.False(button.IsHovered);
-        Assert.Equal(Engine.Rendering.Color4.White, ui.ImageOf("Go").Tint);
-
+        Look("left");
         button.Interactable = false;
         ui.Host.MovePointerToScreen(OverButton.X, OverButton.Y);
-        Assert.Equal(button.DisabledTint, ui.ImageOf("Go").Tint);
+        Look("disabled");
+
+        var white = Engine.Rendering.Color4.White;
+        Assert.Equal(
+        [
+            ("before", 0f, white), ("hovered", button.HoverHighlight, white), ("pressed", 0f, button.PressedTint),
+            ("released over it", button.HoverHighlight, white), ("left", 0f, white), ("disabled", 0f, button.DisabledTint),
+        ], looks);
     }
 
     private static UiScene Scene() => UiScene.Start(canvas =>

@@ -100,9 +100,10 @@ public sealed class HelpAndSettingsWindowTests
             new WindowStop(1.0),
         ], "--ad-fill-interstitial", "0");
 
-        // Tab 1's own row scores 0, tab 0's 20: a ghost "2" would sit just left of the "0".
-        Assert.True(CountLight(shot, 630, 650, 1015, 1045) > 10, "the own row's score \"0\" is not drawn");
-        Assert.Equal(0, CountLight(shot, 596, 628, 1015, 1045));
+        // Tab 1's own row scores 0, tab 0's 20: a ghost "2", dimmed by the plate over it, would sit just left of the "0".
+        var plate = Light(Screenshot.PixelAt(shot, 570, 1030));
+        Assert.True(CountLighter(shot, plate, 630, 650, 1015, 1045) > 10, "the own row's score \"0\" is not drawn");
+        Assert.Equal(0, CountLighter(shot, plate, 596, 628, 1015, 1045));
     }
 
     private static DesktopExecutable.Outcome Run(TempFolder data, string shot, string scene, IReadOnlyList<WindowStep> steps, params string[] more)
@@ -158,7 +159,8 @@ public sealed class HelpAndSettingsWindowTests
         }
     }
 
-    private static unsafe int CountLight(string shot, int left, int right, int top, int bottom)
+    /// <summary>Pixels of a box clearly lighter than a plate of lightness <paramref name="plate"/>.</summary>
+    private static unsafe int CountLighter(string shot, double plate, int left, int right, int top, int bottom)
     {
         var image = Raylib.LoadImage(shot);
         try
@@ -168,8 +170,7 @@ public sealed class HelpAndSettingsWindowTests
             {
                 for (var x = left; x < right; x++)
                 {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    if (c.R > 170 && c.G > 170 && c.B > 170) count++;
+                    if (Light(Raylib.GetImageColor(image, x, y)) > plate + 12) count++;
                 }
             }
             return count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.UI;
+using DiceBowl.Game.Scenes;
 
 namespace DiceBowl.Game.Popups;
 
@@ -16,7 +17,7 @@ internal static class ToastPlate
     /// <summary>Kept free at each side of the screen.</summary>
     public const float ScreenMargin = 10f;
 
-    public const float LineSpacing = 1.17f;
+    public const float LineSpacing = UiKit.LineSpacing;
 
     public static void Fit(Toast_Simple toast)
     {
@@ -36,26 +37,8 @@ internal static class ToastPlate
             plate.SizeDelta = new Vector2(MathF.Max(size.X, needed), size.Y);
             return;
         }
-        var lines = Lines(label.Text, widest - inset - 2 * SidePadding, word => measure.Width(word, label.FontSize, label.Bold));
+        var lines = UiKit.LineCount(label.Text, widest - inset - 2 * SidePadding, word => measure.Width(word, label.FontSize, label.Bold));
         label.Wrap = true;
         plate.SizeDelta = new Vector2(widest, size.Y + (lines - 1) * label.FontSize * LineSpacing);
-    }
-
-    /// <summary>How many lines the words take when each line holds what fits <paramref name="width"/>.</summary>
-    internal static int Lines(string text, float width, Func<string, float> measure)
-    {
-        var lines = 1;
-        var line = "";
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && measure(longer) > width)
-            {
-                lines++;
-                line = word;
-            }
-            else line = longer;
-        }
-        return lines;
     }
 }

@@ -51,7 +51,9 @@ internal static class HelpAndSettingsTemplates
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Color4 EnglishInk = new(0.45f, 0.3f, 0.16f);
 
-    private const float PointHeight = 62f;
+    private const float VietnameseSize = 13f;
+    private const float EnglishSize = 11.5f;
+    private const float PointGap = 9f;
     private const float RowHeight = 56f;
 
     public static void Register(GameRuntime runtime)
@@ -62,22 +64,32 @@ internal static class HelpAndSettingsTemplates
 
     private static GameObject BuildHelp(GameRuntime runtime)
     {
-        var size = new Vector2(326, 96 + HelpPoints.Length * PointHeight);
+        // Each point takes the lines its texts need, measured in the fonts they are drawn with.
+        const float width = 326 - 40;
+        var heights = HelpPoints.Select(p => TextHeight(runtime, p.Vietnamese, VietnameseSize, true, width) + TextHeight(runtime, p.English, EnglishSize, false, width) + PointGap).ToList();
+        var size = new Vector2(326, 104 + heights.Sum());
         var (board, body) = PopupTemplates.Board<TWHelp>(runtime, TW.HELP_TEMPLATE, size, withContent: false);
         board.SettextTitle(HelpTitle);
+        var top = -48f;
         for (var i = 0; i < HelpPoints.Length; i++)
         {
             var (vietnamese, english) = HelpPoints[i];
-            var point = Element(runtime, $"Point{i}", body.Transform, Top, new Vector2(size.X - 40, PointHeight - 4), new Vector2(0, -44 - i * PointHeight));
-            var top = runtime.CreateUiObject("Text", point.Transform, new Vector2(0, 0.45f), Vector2.One, Vector2.Zero, Vector2.Zero);
-            Text(top, vietnamese, 13, InkColor, TextAlign.LowerLeft, bold: true);
-            var bottom = runtime.CreateUiObject("TextEnglish", point.Transform, Vector2.Zero, new Vector2(1, 0.45f), Vector2.Zero, Vector2.Zero);
-            Text(bottom, english, 11.5f, EnglishInk, TextAlign.UpperLeft);
+            var vietnameseHeight = TextHeight(runtime, vietnamese, VietnameseSize, true, width);
+            var point = Element(runtime, $"Point{i}", body.Transform, Top, new Vector2(width, heights[i] - PointGap), new Vector2(0, top));
+            var upper = runtime.CreateUiObject("Text", point.Transform, new Vector2(0, 1), Vector2.One, Vector2.Zero, new Vector2(0, vietnameseHeight), pivot: Top);
+            Text(upper, vietnamese, VietnameseSize, InkColor, TextAlign.UpperLeft, bold: true);
+            var lower = runtime.CreateUiObject("TextEnglish", point.Transform, Vector2.Zero, new Vector2(1, 1), Vector2.Zero, new Vector2(0, -vietnameseHeight), pivot: new Vector2(0.5f, 0));
+            Text(lower, english, EnglishSize, EnglishInk, TextAlign.UpperLeft);
+            top -= heights[i];
         }
         WideButton(runtime, "ButtonSettings", body.Transform, Blue, SettingsCaption, BottomCentre, new Vector2(-68, 14), board.OnClickSettings);
         WideButton(runtime, "ButtonClose", body.Transform, Red, CloseCaption, BottomCentre, new Vector2(68, 14), board.ClickX);
         return board.GameObject;
     }
+
+    /// <summary>The height of a text broken into lines at <paramref name="width"/>, with a little room for its accents.</summary>
+    private static float TextHeight(GameRuntime runtime, string text, float size, bool bold, float width) =>
+        LineCount(text, width, part => runtime.TextMeasurer.Width(part, size, bold)) * size * LineSpacing + 2;
 
     private static GameObject BuildSettings(GameRuntime runtime)
     {

@@ -113,7 +113,7 @@ public sealed class ToastPlateTests
         var plate = RectTransform.Of(label.Transform.Parent!.GameObject).ScreenRect;
         var pixelsPerUnit = 1280f / 600f;
         var lineWidth = (text.Width / pixelsPerUnit) - 2 * ToastPlate.SidePadding;
-        var lines = ToastPlate.Lines(label.Text, lineWidth, w => table.Host.Runtime.TextMeasurer.Width(w, label.FontSize, label.Bold));
+        var lines = UiKit.LineCount(label.Text, lineWidth, w => table.Host.Runtime.TextMeasurer.Width(w, label.FontSize, label.Bold));
 
         Assert.True(label.Wrap);
         Assert.True(lines >= 2, $"{lines} line(s)");

@@ -47,7 +47,7 @@ internal static class GalleryScene
     ];
 
     private static readonly Vector2 ButtonSize = new(64, 44);
-    private const float CaptionMargin = 6f;
+    private const float CaptionMargin = 10f;
     private static readonly Color4 Background = new(0.1f, 0.14f, 0.24f);
 
     public static IEnumerable<string> PieceNames => Buttons.Select(b => b.Piece);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.UI;
-using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Popups;
 
@@ -17,7 +17,7 @@ internal static class ToastPlate
     /// <summary>Kept free at each side of the screen.</summary>
     public const float ScreenMargin = 10f;
 
-    public const float LineSpacing = UiKit.LineSpacing;
+    public const float LineSpacing = TextLines.LineSpacing;
 
     public static void Fit(Toast_Simple toast)
     {
@@ -37,7 +37,7 @@ internal static class ToastPlate
             plate.SizeDelta = new Vector2(MathF.Max(size.X, needed), size.Y);
             return;
         }
-        var lines = UiKit.LineCount(label.Text, widest - inset - 2 * SidePadding, word => measure.Width(word, label.FontSize, label.Bold));
+        var lines = TextLines.LineCount(label.Text, widest - inset - 2 * SidePadding, word => measure.Width(word, label.FontSize, label.Bold));
         label.Wrap = true;
         plate.SizeDelta = new Vector2(widest, size.Y + (lines - 1) * label.FontSize * LineSpacing);
     }

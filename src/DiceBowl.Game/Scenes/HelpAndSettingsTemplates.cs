@@ -4,6 +4,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
+using DiceBowl.Game.Shell;
 using static DiceBowl.Game.Scenes.UiKit;
 
 namespace DiceBowl.Game.Scenes;
@@ -89,7 +90,7 @@ internal static class HelpAndSettingsTemplates
 
     /// <summary>The height of a text broken into lines at <paramref name="width"/>, with a little room for its accents.</summary>
     private static float TextHeight(GameRuntime runtime, string text, float size, bool bold, float width) =>
-        LineCount(text, width, part => runtime.TextMeasurer.Width(part, size, bold)) * size * LineSpacing + 2;
+        TextLines.LineCount(text, width, part => runtime.TextMeasurer.Width(part, size, bold)) * size * TextLines.LineSpacing + 2;
 
     private static GameObject BuildSettings(GameRuntime runtime)
     {

@@ -21,27 +21,6 @@ internal static class UiKit
 
     public static readonly Vector2 Centre = new(0.5f);
 
-    /// <summary>A line's height as a share of its font size, as the window draws text.</summary>
-    public const float LineSpacing = 1.17f;
-
-    /// <summary>How many lines the words of <paramref name="text"/> take when each line holds what fits <paramref name="width"/>.</summary>
-    public static int LineCount(string text, float width, Func<string, float> measure)
-    {
-        var lines = 1;
-        var line = "";
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && measure(longer) > width)
-            {
-                lines++;
-                line = word;
-            }
-            else line = longer;
-        }
-        return lines;
-    }
-
     /// <summary>A UI element anchored at a point of its parent.</summary>
     public static RectTransform Element(GameRuntime runtime, string name, Transform? parent, Vector2 anchor, Vector2 size, Vector2 position) =>
         runtime.CreateUiObject(name, parent, anchor, anchor, position, size, pivot: anchor);

@@ -4,6 +4,7 @@ using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Popups;
 
@@ -113,7 +114,7 @@ public sealed class ToastPlateTests
         var plate = RectTransform.Of(label.Transform.Parent!.GameObject).ScreenRect;
         var pixelsPerUnit = 1280f / 600f;
         var lineWidth = (text.Width / pixelsPerUnit) - 2 * ToastPlate.SidePadding;
-        var lines = UiKit.LineCount(label.Text, lineWidth, w => table.Host.Runtime.TextMeasurer.Width(w, label.FontSize, label.Bold));
+        var lines = TextLines.LineCount(label.Text, lineWidth, w => table.Host.Runtime.TextMeasurer.Width(w, label.FontSize, label.Bold));
 
         Assert.True(label.Wrap);
         Assert.True(lines >= 2, $"{lines} line(s)");

@@ -35,7 +35,7 @@ shoot() {
   xvfb-run -a bash -c '
     dotnet "$1" --data-dir "$2" --mute --seed 20261225 --window-size 540x960 --exit-after "$3" --screenshot "$4" "${@:6}" >"$2/run.log" 2>&1 &
     app=$!
-    win=$(timeout 30 xdotool search --sync --onlyvisible --name "^DiceBowl$" | head -n 1)
+    win=$(timeout 30 xdotool search --sync --onlyvisible --name "^DiceBowl$" 2>/dev/null | head -n 1)
     sleep 1.5
     eval "$5"
     wait $app
@@ -50,7 +50,9 @@ name_steps() {
 }
 
 shoot menu 4 'true'
-shoot table 6.6 'true' --scene GamePlayDemo
+# The table while the first round is paid: chips in flight 1.7 s after the bowl opens.
+opened='for _ in $(seq 300); do grep -q "Demo: the bowl opens in round 1." "$2/dicebowl.log" 2>/dev/null && break; sleep 0.1; done; sleep 1.7; kill -TERM $app'
+shoot table 30 "$opened" --scene GamePlayDemo
 shoot sample 1.5 'true' --scene Sample
 shoot help 3.5 'xdotool mousemove --window $win 42 48 click 1; sleep 0.8; xdotool mousemove --window $win 5 5' --scene MainMenu
 

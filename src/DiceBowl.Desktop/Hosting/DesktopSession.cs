@@ -19,7 +19,6 @@ using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
 using Raylib_cs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Hosting;
 
@@ -39,7 +38,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameWindow window = new();
     private GameRuntime? runtime;
     private IAudioDevice? audio;
-    private IPreferenceStore? store;
+    private OpeningPreferenceStore? store;
     private RaylibRenderer? renderer;
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;

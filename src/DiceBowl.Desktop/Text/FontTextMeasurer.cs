@@ -1,4 +1,3 @@
-using System.Text;
 using DiceBowl.Engine.UI;
 
 namespace DiceBowl.Desktop.Text;

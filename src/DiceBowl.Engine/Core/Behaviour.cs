@@ -40,6 +40,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartCoroutine(IEnumerator steps) => Runtime.Routines.Start(this, steps);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A behaviour's routine calls are the scripts' own form, StopCoroutine(routine) beside StartCoroutine.")]
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Runtime.Routines.StopAll(this);

@@ -164,7 +164,7 @@ public sealed class GameRuntime : IDisposable
 
     public void RunFrame(double deltaSeconds, InputFrame input)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(GameRuntime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(synchronizationContext);
         try

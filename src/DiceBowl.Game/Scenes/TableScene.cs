@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine;
-using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;

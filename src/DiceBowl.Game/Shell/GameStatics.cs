@@ -46,13 +46,13 @@ internal static class GameStatics
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
         HostNotice.ResetStatics();
+        ProgressNotKeptNotice.ResetStatics();
+        TI.ResetStatics();
+        TH.ResetStatics();
         // Leaderboard
         CloudService.ResetStatics();
         NAMEINPUT.ResetStatics();
         ChangeName.ResetStatics();
-        ProgressNotKeptNotice.ResetStatics();
-        TI.ResetStatics();
-        TH.ResetStatics();
         // Template library
         TLevelManager.ResetStatics();
         NewUIPage.ResetStatics();

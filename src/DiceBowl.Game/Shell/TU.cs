@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using DiceBowl.Engine.Prefabs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Shell;
 

@@ -1,4 +1,3 @@
-using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Storage;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;

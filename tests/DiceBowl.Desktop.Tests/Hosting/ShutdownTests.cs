@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;

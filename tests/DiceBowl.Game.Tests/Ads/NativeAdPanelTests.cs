@@ -4,8 +4,6 @@ using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Ads;
 
 namespace DiceBowl.Game.Tests.Ads;
@@ -136,7 +134,7 @@ public sealed class NativeAdPanelTests
         Assert.True(panel.adsLoading!.ActiveSelf);
         Assert.False(panel.ads!.ActiveSelf);
         Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("no ad controller"));
-        Assert.Empty(AdNetworks.Ads!.PendingLoads);
+        Assert.Empty(((AdPlatform)AdNetworks.Platform!).Ads.PendingLoads);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using DiceBowl.Game.Ads;
 using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Storage;

@@ -6,6 +6,7 @@ using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Popups;
 
@@ -127,7 +128,7 @@ public sealed class HelpAndSettingsBoardTests
     public void Without_a_window_to_fill_the_full_screen_switch_is_disabled()
     {
         var controls = new MemoryHostControls { CanFullScreen = false };
-        using var windowless = DiceBowlGame.StartHeadless(new HostOptions { HostControls = controls });
+        using var windowless = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { HostControls = controls });
         windowless.LoadScene(MainMenu.SceneName);
         OpenSettings(windowless);
         var settings = windowless.Only<TWSettings>();

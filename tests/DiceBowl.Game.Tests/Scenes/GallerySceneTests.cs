@@ -5,7 +5,7 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Scenes;
 
@@ -124,7 +124,7 @@ public sealed class GallerySceneTests
 
     private static HeadlessHost Open()
     {
-        var host = DiceBowlGame.StartHeadless();
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(GalleryScene.SceneName);
         host.Step();
         return host;

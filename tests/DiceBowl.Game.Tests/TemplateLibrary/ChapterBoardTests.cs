@@ -5,7 +5,6 @@ using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 

@@ -3,7 +3,6 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 

@@ -62,7 +62,7 @@ dotnet "$serverDll" --urls "http://127.0.0.1:$port" --db "$work/leaderboard.db" 
 server=$!
 for _ in $(seq 100); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null && break; sleep 0.2; done
 board="$(name_steps Alice_01); xdotool mousemove --window \$win 400 216 click 1; sleep 1.5"
-shoot leaderboard-first 6 "$board" --scene GamePlay --leaderboard-url "http://127.0.0.1:$port" --ad-fill-interstitial 0
+shoot leaderboard-first 6 "$board" --scene GamePlay --leaderboard-url "http://127.0.0.1:$port" --ad-fill-interstitial 0 >/dev/null
 rm -f "$docs/screenshot-leaderboard-first.png"
 board="$(name_steps Bobby_02); xdotool mousemove --window \$win 400 216 click 1; sleep 1.5; xdotool mousemove --window \$win 5 5"
 shoot leaderboard 6 "$board" --scene GamePlay --leaderboard-url "http://127.0.0.1:$port" --ad-fill-interstitial 0

@@ -94,8 +94,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Blending.Normal();
         try
         {
             var commands = frame.Commands;

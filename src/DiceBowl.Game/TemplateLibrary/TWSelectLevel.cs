@@ -13,7 +13,12 @@ public sealed class TWSelectLevel : ChapterBoard<TWSelectLevelButton>
 
     internal static void ResetStatics() => i = null;
 
-    protected override void Awake() => i = this;
+    // The board base's own creation hook gives the panel its opening size before the first frame is drawn.
+    protected override void Awake()
+    {
+        base.Awake();
+        i = this;
+    }
 
     protected override int PerPage => NewUIPage2.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 1;

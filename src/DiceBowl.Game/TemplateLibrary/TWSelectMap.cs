@@ -12,7 +12,12 @@ public sealed class TWSelectMap : ChapterBoard<TWSelectMapButton>
 
     internal static void ResetStatics() => i = null;
 
-    protected override void Awake() => i = this;
+    // The board base's own creation hook gives the panel its opening size before the first frame is drawn.
+    protected override void Awake()
+    {
+        base.Awake();
+        i = this;
+    }
 
     protected override int PerPage => NewUIPage1.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 0;

@@ -27,7 +27,10 @@ public static class DiceBowlGame
         GameStatics.ResetAll();
         AdNetworks.Start(services.Ads(runtime, ads ?? AdSettings.Simulation(runtime)));
         GameScenes.RegisterAll(runtime);
+        SoundLevels.Apply(runtime);
+        HostNotice.Listen(runtime);
         runtime.Scenes.SceneLoaded += _ => ProgressNotKeptNotice.Watch(runtime);
+        runtime.Scenes.SceneLoaded += name => runtime.Log.Info($"Scene '{name}' loaded.");
     }
 
     /// <summary>

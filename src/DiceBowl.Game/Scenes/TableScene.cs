@@ -6,6 +6,7 @@ using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Leaderboard;
+using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
 using static DiceBowl.Game.Scenes.UiKit;
 
@@ -146,6 +147,7 @@ internal static class TableScene
 
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+        IconButton(runtime, canvas, "HelpButton", TableLayout.HelpButton, "sprites/ui/icon_help", HelpButtons.OpenHelp);
         TopUpButton(runtime, canvas);
         ChangeNameButton(runtime, canvas);
     }

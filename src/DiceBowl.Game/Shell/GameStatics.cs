@@ -45,6 +45,7 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        HostNotice.ResetStatics();
         ProgressNotKeptNotice.ResetStatics();
         TI.ResetStatics();
         TH.ResetStatics();

@@ -6,7 +6,6 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;
 using DiceBowl.Testing;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
@@ -76,9 +75,9 @@ public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper 
 
         Assert.True(linux.ExitCode == ExitCodes.Ok, $"Linux build: exit code {linux.ExitCode}\n{linux.Errors}");
         Assert.True(windows.ExitCode == ExitCodes.Ok, $"Windows build: exit code {windows.ExitCode}\n{windows.Errors}");
-        var same = SamePixels(linuxShot, windowsShot, out var differing);
+        var differing = Screenshot.DifferingPixels(linuxShot, windowsShot);
         output.WriteLine($"{differing} of 720x1280 pixels differ between the Linux and the Windows build's screenshots");
-        Assert.True(same, $"{differing} pixels differ between the two builds' screenshots.\n{windows.Errors}");
+        Assert.True(differing == 0, $"{differing} pixels differ between the two builds' screenshots.\n{windows.Errors}");
         var log = File.ReadAllText(Path.Combine(appData, DesktopHost.LogFileName));
         Assert.Contains($@"Text font (shipped): '{WineBuild.WindowsFolder}\assets\fonts", log);
         Assert.Contains($@"bold '{WineBuild.WindowsFolder}\assets\fonts\DejaVuSans-Bold.ttf'", log);
@@ -174,27 +173,6 @@ public sealed partial class WindowsBuildTests(WineBuild wine, ITestOutputHelper 
     {
         var end = wine.Tool(["wineboot", "--end-session"], Limit);
         Assert.True(end.ExitCode == 0, $"wineboot --end-session failed ({end.ExitCode}): {end.Output}{end.Errors}");
-    }
-
-    private static unsafe bool SamePixels(string first, string second, out int differing)
-    {
-        var a = Raylib.LoadImage(first);
-        var b = Raylib.LoadImage(second);
-        try
-        {
-            Assert.True(a.Data != null && b.Data != null, "A screenshot is missing or unreadable.");
-            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            differing = 0;
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                    if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) differing++;
-            return differing == 0;
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
     }
 
     [GeneratedRegex(@"Wheel -?[\d.]+")]

@@ -152,6 +152,46 @@ public sealed class NativeAdPanelTests
     }
 
     [Fact]
+    public void The_panels_ad_is_released_when_the_menu_goes_and_the_network_keeps_only_the_ads_still_shown()
+    {
+        using var ads = MenuWithNativeAd(fill: true);
+        var first = MenuPanel(ads).LoadedAd!;
+        Assert.Equal([first], ads.Ads.NativeAds);
+
+        for (var visit = 0; visit < 3; visit++)
+        {
+            ads.Host.LoadScene(DiceBowl.Game.Table.GamePlay.SceneName);
+            ads.Host.Step();
+            Assert.Empty(ads.Ads.NativeAds);
+            ads.Host.LoadScene(DiceBowl.Game.Shell.MainMenu.SceneName);
+            ads.Host.Advance(0.15);
+            ads.Complete(AdFormat.Native);
+            Assert.Single(ads.Ads.NativeAds);
+        }
+        Assert.True(first.IsDestroyed);
+        Assert.Empty(first.RegisteredImages);
+        // A press where the released ad's picture was is no click on it.
+        ads.Ads.ClickNative(first, "image");
+        ads.Host.Step();
+        Assert.Equal(0, ads.Count("AdLoader_OnNativeAdClicked", LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_ad_that_loads_after_its_panel_has_gone_is_given_straight_back()
+    {
+        using var ads = new AdsFixture();
+        ads.StartNetworks();
+        ads.Host.Advance(0.15);
+        ads.Host.LoadScene(DiceBowl.Game.Table.GamePlay.SceneName);
+        ads.Host.Step();
+
+        ads.Complete(AdFormat.Native);
+        ads.Host.Step();
+
+        Assert.Empty(ads.Ads.NativeAds);
+    }
+
+    [Fact]
     public void The_panel_lies_on_the_menu_above_the_banner_and_apart_from_every_button()
     {
         using var ads = new AdsFixture();

@@ -144,6 +144,25 @@ public sealed class NameEntryTests
     }
 
     [Fact]
+    public void The_name_field_has_the_focus_when_its_board_opens_so_typing_before_any_click_goes_into_it()
+    {
+        using var ads = new AdsFixture();
+        ads.StartWithAdsLoaded();
+        ads.GoToTable();
+
+        ads.Host.Click("ChangeNameButton");
+        ads.Host.Step();
+        ads.Host.Type("Typed_first");
+        ads.Host.Advance(0.5);
+
+        var input = OpenInput(ads.Host)!;
+        Assert.True(input.input!.IsFocused);
+        Assert.Equal("Typed_first", input.input.Text);
+        // The letter M typed there is the field's, never the window's sound switch.
+        Assert.Same(input.input, ads.Host.Runtime.Ui.FocusedField);
+    }
+
+    [Fact]
     public void Without_a_name_the_change_control_opens_the_input_at_once_with_no_question_and_no_video()
     {
         using var ads = new AdsFixture();

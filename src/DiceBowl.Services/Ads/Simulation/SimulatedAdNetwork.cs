@@ -320,7 +320,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
         callbacks.Settle();
     }
 
-    /// <summary>Native ads handed out, whose registered objects the viewer may press.</summary>
+    /// <summary>Native ads handed out and not yet given back, whose registered objects the viewer may press.</summary>
     public IReadOnlyList<NativeAd> NativeAds
     {
         get { lock (gate) return natives.ToArray(); }
@@ -336,6 +336,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
             callbacks.Post(() => ad.Loader.RaiseClicked(data));
         }
         callbacks.Settle();
+    }
+
+    internal void Forget(NativeAd ad)
+    {
+        lock (gate) natives.Remove(ad);
     }
 
     internal void Forget(BannerView view)

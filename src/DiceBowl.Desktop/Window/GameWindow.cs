@@ -58,6 +58,9 @@ internal sealed class GameWindow : IDisposable
 
     public bool IsOpen => open;
 
+    /// <summary>The system's handle of the open window (an HWND on Windows).</summary>
+    public unsafe nint Handle => open ? (nint)Raylib.GetWindowHandle() : 0;
+
     /// <summary>One log line: the window's size, where it came from, and whether it is full screen.</summary>
     public string Describe(bool remembered) =>
         $"Window {windowed.Width}x{windowed.Height}{(remembered ? " as the last run left it" : "")}{(IsFullScreen ? ", full screen" : "")}.";

@@ -16,7 +16,6 @@ public sealed class PublishedBuildTests
 {
     public const string NativeBuildVariable = "DICEBOWL_TEST_NATIVE_BUILD";
 
-    private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(6);
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
 
     [DisplayFact]
@@ -69,20 +68,7 @@ public sealed class PublishedBuildTests
     private static string Publish(string folder)
     {
         var published = Path.Combine(folder, "linux-x64");
-        var project = Path.Combine(RepositoryRoot(), "src", "DiceBowl.Desktop", "DiceBowl.Desktop.csproj");
-        var publish = DesktopExecutable.Start(
-            [ChildProbe.DotnetHost(), "publish", project, "-c", "Release", "-r", "linux-x64", "-o", published, "-nologo", "-v", "q"],
-            needsDisplay: false, PublishTimeout);
-        Assert.True(publish.ExitCode == 0, $"dotnet publish failed ({publish.ExitCode}):\n{publish.Output}\n{publish.Errors}");
+        DesktopPublish.Run(DesktopPublish.Game, "linux-x64", published);
         return published;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "DiceBowl.slnx"))) return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests do not run inside the repository, so there is nothing to publish.");
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.LeaderboardServer.Hosting;
 using DiceBowl.LeaderboardServer.Http;
@@ -27,7 +28,7 @@ public static class BenchServer
         app.MapGet("/bench/static.json", () => Results.Bytes(staticPage, "application/json; charset=utf-8"));
         Console.WriteLine($"static page: {staticPage.Length} bytes");
 
-        if (LeaderboardStores.IsPostgres(database))
+        if (PostgresStores.IsConnectionString(database))
         {
             var raw = NpgsqlDataSource.Create(database);
             await using (var create = raw.CreateCommand(

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -14,8 +15,8 @@ public static class BoardSeeder
 
     public static async Task<int> RunAsync(string database, int players, string tokensFile)
     {
-        (await LeaderboardStores.OpenAsync(database)).Dispose();
-        await using DbConnection connection = LeaderboardStores.IsPostgres(database)
+        (await PostgresStores.OpenAsync(database)).Dispose();
+        await using DbConnection connection = PostgresStores.IsConnectionString(database)
             ? new NpgsqlConnection(database)
             : new SqliteConnection($"Data Source={database}");
         await connection.OpenAsync();

@@ -1,5 +1,6 @@
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.LeaderboardServer.Endpoints;
 using DiceBowl.LeaderboardServer.Http;
@@ -35,7 +36,7 @@ public static class LeaderboardServerApp
             SqlLeaderboardStore store;
             try
             {
-                store = LeaderboardStores.OpenAsync(settings.Database).GetAwaiter().GetResult();
+                store = PostgresStores.OpenAsync(settings.Database).GetAwaiter().GetResult();
             }
             catch (Exception failure) when (failure is not ServerSettingsException)
             {
@@ -56,7 +57,7 @@ public static class LeaderboardServerApp
         var settings = app.Services.GetRequiredService<ServerSettings>();
         app.Services.GetRequiredService<ILeaderboardService>();
         app.Logger.LogInformation("Leaderboard on {Kind} storage; limits {Player}/min per player, {Address}/min per address",
-            LeaderboardStores.IsPostgres(settings.Database) ? "PostgreSQL" : "SQLite", settings.PlayerRequestsPerMinute, settings.AddressRequestsPerMinute);
+            PostgresStores.IsConnectionString(settings.Database) ? "PostgreSQL" : "SQLite", settings.PlayerRequestsPerMinute, settings.AddressRequestsPerMinute);
 
         app.UseErrorBodiesForEmptyAnswers();
         app.UseErrorResponses();

@@ -1,4 +1,5 @@
 using DiceBowl.Leaderboard;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.Testing;
 using Microsoft.Extensions.Time.Testing;
@@ -48,7 +49,7 @@ public sealed class Backend : IDisposable
 
     public async Task<LeaderboardService> OpenServiceAsync(LeaderboardServiceOptions? options = null)
     {
-        var store = await LeaderboardStores.OpenAsync(Database);
+        var store = await PostgresStores.OpenAsync(Database);
         var service = new LeaderboardService(store, options, Clock);
         opened.Add(service);
         return service;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.Leaderboard.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
@@ -59,7 +60,7 @@ public sealed class StorageTests
         (await db.OpenServiceAsync()).Dispose();
         await ExecuteAsync(db, "INSERT INTO schema_version (version) VALUES (99)");
 
-        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => LeaderboardStores.OpenAsync(db.Database));
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => PostgresStores.OpenAsync(db.Database));
         Assert.Contains("schema version 99", refused.Message);
     }
 
@@ -96,7 +97,7 @@ public sealed class StorageTests
     [InlineData("leaderboard.db", false)]
     [InlineData("odd=name.db", false)]
     public void TheDatabaseSettingIsAConnectionStringOnlyInNpgsqlsForm(string setting, bool postgres)
-        => Assert.Equal(postgres, LeaderboardStores.IsPostgres(setting));
+        => Assert.Equal(postgres, PostgresStores.IsConnectionString(setting));
 
     private static T Scalar<T>(SqliteConnection connection, string sql)
     {

@@ -1,8 +1,9 @@
 using System.Data;
 using System.Data.Common;
+using DiceBowl.Leaderboard.Storage;
 using Npgsql;
 
-namespace DiceBowl.Leaderboard.Storage;
+namespace DiceBowl.Leaderboard.Postgres;
 
 /// <summary>PostgreSQL through Npgsql's pooled data source; several stateless servers may share one database.</summary>
 public sealed class PostgresDialect(string connectionString) : SqlDialect

@@ -110,16 +110,6 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
-    public async Task<IReadOnlyCollection<int>> TagsInUseAsync(string name, CancellationToken cancel)
-    {
-        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        using var command = Command(connection, null, "SELECT tag FROM players WHERE name_key = @key", ("key", PlayerNameRules.Key(name)));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        var tags = new HashSet<int>();
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false)) tags.Add(Convert.ToInt32(reader.GetValue(0)));
-        return tags;
-    }
-
     public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
     {
         await using (var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false))

@@ -1,8 +1,11 @@
+using System.Data.Common;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.Testing;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
+using Npgsql;
 
 namespace DiceBowl.Leaderboard.Tests.Fixtures;
 
@@ -53,6 +56,18 @@ public sealed class Backend : IDisposable
         var service = new LeaderboardService(store, options, Clock);
         opened.Add(service);
         return service;
+    }
+
+    /// <summary>Runs SQL straight on the database, behind the service's back (an operator's hand, a restore).</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        await using DbConnection connection = Name == Postgres
+            ? new NpgsqlConnection(Database)
+            : new SqliteConnection($"Data Source={Database};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     public void Dispose()

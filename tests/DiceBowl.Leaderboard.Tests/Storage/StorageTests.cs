@@ -43,8 +43,8 @@ public sealed class StorageTests
         foreach (var player in players) ranks.Add((await first.GetPageAsync("score", 1, player.Session)).Me?.Rank);
         first.Dispose();
         // Back to the first schema version: no counters yet.
-        await ExecuteAsync(db, "DROP TABLE rank_counts");
-        await ExecuteAsync(db, "DELETE FROM schema_version WHERE version > 1");
+        await db.ExecuteAsync("DROP TABLE rank_counts");
+        await db.ExecuteAsync("DELETE FROM schema_version WHERE version > 1");
 
         var upgraded = await db.OpenServiceAsync();
         foreach (var (player, rank) in players.Zip(ranks))
@@ -58,7 +58,7 @@ public sealed class StorageTests
     {
         using var db = new Backend(backend);
         (await db.OpenServiceAsync()).Dispose();
-        await ExecuteAsync(db, "INSERT INTO schema_version (version) VALUES (99)");
+        await db.ExecuteAsync("INSERT INTO schema_version (version) VALUES (99)");
 
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => PostgresStores.OpenAsync(db.Database));
         Assert.Contains("schema version 99", refused.Message);
@@ -104,24 +104,5 @@ public sealed class StorageTests
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return (T)command.ExecuteScalar()!;
-    }
-
-    private static async Task ExecuteAsync(Backend db, string sql)
-    {
-        if (db.Name == Backend.Postgres)
-        {
-            await using var connection = new NpgsqlConnection(db.Database);
-            await connection.OpenAsync();
-            await using var command = new NpgsqlCommand(sql, connection);
-            await command.ExecuteNonQueryAsync();
-        }
-        else
-        {
-            await using var connection = new SqliteConnection($"Data Source={db.Database};Pooling=False");
-            await connection.OpenAsync();
-            await using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            await command.ExecuteNonQueryAsync();
-        }
     }
 }

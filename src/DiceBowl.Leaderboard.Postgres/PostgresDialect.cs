@@ -1,5 +1,6 @@
 using System.Data;
 using System.Data.Common;
+using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Storage;
 using Npgsql;
 
@@ -13,6 +14,26 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
     // The store runs a handful of statements over and over: let Npgsql prepare them on the server.
     private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(
         new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2 }.ConnectionString);
+
+    /// <summary>The pooled connections, for the request counts that live beside the leaderboard.</summary>
+    public NpgsqlDataSource DataSource => dataSource;
+
+    public override bool SubmitsInOneStatement => true;
+
+    // The score, the counters and the rank in one round trip: the function holds the whole rule.
+    public override async Task<SubmitResult> SubmitInOneStatementAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
+    {
+        await using var command = dataSource.CreateCommand("SELECT kept, o_rank FROM leaderboard_submit($1, $2, $3, $4, $5)");
+        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = board.Id });
+        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = playerId });
+        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = score });
+        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = now });
+        command.Parameters.Add(new NpgsqlParameter<bool> { TypedValue = board.Keep == KeepRule.Best });
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false) || reader.IsDBNull(0))
+            throw new InvalidOperationException("A submitted score was not found right after it was written.");
+        return new SubmitResult(checked((int)reader.GetInt64(1)), reader.GetInt64(0));
+    }
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel)
         => await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
@@ -73,7 +94,73 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
         RankCounts.Migration,
+        """
+        CREATE UNLOGGED TABLE IF NOT EXISTS rate_windows (
+            key TEXT PRIMARY KEY,
+            opened_at BIGINT NOT NULL,
+            hits INTEGER NOT NULL);
+        """ + SubmitFunction,
     ];
+
+    /// <summary>
+    /// A submission as one function: the player's row locked first (parallel submissions of one
+    /// player queue there), the kept score changed under the board's rule, the rank counters
+    /// moved in (level, prefix) order so writers cannot deadlock, and the rank read back.
+    /// </summary>
+    private static string SubmitFunction => $$"""
+        CREATE OR REPLACE FUNCTION leaderboard_submit(p_board TEXT, p_player BIGINT, p_score BIGINT, p_now BIGINT, p_best BOOLEAN,
+            OUT kept BIGINT, OUT o_rank BIGINT)
+        LANGUAGE plpgsql AS $fn$
+        DECLARE
+            v_old BIGINT;
+            v_changed BOOLEAN := FALSE;
+            v_from BIGINT;
+            v_to BIGINT;
+        BEGIN
+            SELECT score INTO v_old FROM scores WHERE board = p_board AND player_id = p_player FOR UPDATE;
+            IF NOT FOUND THEN
+                INSERT INTO scores (board, player_id, score, reached_at) VALUES (p_board, p_player, p_score, p_now)
+                    ON CONFLICT (board, player_id) DO NOTHING;
+                IF FOUND THEN
+                    v_changed := TRUE;
+                ELSE
+                    SELECT score INTO v_old FROM scores WHERE board = p_board AND player_id = p_player FOR UPDATE;
+                END IF;
+            END IF;
+            -- An equal score keeps its old reach time: the player reached it then.
+            IF v_old IS NOT NULL AND (CASE WHEN p_best THEN p_score > v_old ELSE p_score <> v_old END) THEN
+                UPDATE scores SET score = p_score, reached_at = p_now WHERE board = p_board AND player_id = p_player;
+                v_changed := TRUE;
+            END IF;
+            IF v_changed THEN
+                FOR lvl IN 1..{{RankCounts.Levels}} LOOP
+                    v_to := (p_score + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl));
+                    v_from := CASE WHEN v_old IS NULL THEN NULL ELSE (v_old + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl)) END;
+                    IF v_from IS NOT NULL AND v_from < v_to THEN
+                        PERFORM leaderboard_count(p_board, lvl, v_from, -1);
+                    END IF;
+                    IF v_from IS NULL OR v_from <> v_to THEN
+                        PERFORM leaderboard_count(p_board, lvl, v_to, 1);
+                    END IF;
+                    IF v_from IS NOT NULL AND v_from > v_to THEN
+                        PERFORM leaderboard_count(p_board, lvl, v_from, -1);
+                    END IF;
+                END LOOP;
+            END IF;
+            SELECT mine.score,
+                   {{RankCounts.PlayersAboveSql("mine.board", "mine.score")}}
+                 + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
+                      AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id)))
+            INTO kept, o_rank
+            FROM scores AS mine WHERE mine.board = p_board AND mine.player_id = p_player;
+        END
+        $fn$;
+        CREATE OR REPLACE FUNCTION leaderboard_count(p_board TEXT, p_level INTEGER, p_prefix BIGINT, p_change BIGINT) RETURNS VOID
+        LANGUAGE sql AS $fn$
+            INSERT INTO rank_counts (board, level, prefix, players) VALUES (p_board, p_level, p_prefix, p_change)
+            ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players;
+        $fn$;
+        """;
 
     public override void Dispose() => dataSource.Dispose();
 }

@@ -1,3 +1,4 @@
+using DiceBowl.Leaderboard.Limits;
 using DiceBowl.Leaderboard.Storage;
 
 namespace DiceBowl.Leaderboard.Postgres;
@@ -16,5 +17,17 @@ public static class PostgresStores
         if (string.IsNullOrWhiteSpace(database)) throw new ArgumentException("No leaderboard database was given.", nameof(database));
         if (!IsConnectionString(database)) return await LeaderboardStores.OpenSqliteAsync(database, cancel).ConfigureAwait(false);
         return await SqlLeaderboardStore.OpenAsync(new PostgresDialect(database), cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The store and, on PostgreSQL, the request counts kept beside it (shared by every instance);
+    /// null counts on SQLite, where the server keeps them in memory.
+    /// </summary>
+    public static async Task<(SqlLeaderboardStore Store, IRateCounter? SharedCounts)> OpenWithCountsAsync(string database, CancellationToken cancel = default)
+    {
+        if (!IsConnectionString(database)) return (await OpenAsync(database, cancel).ConfigureAwait(false), null);
+        var dialect = new PostgresDialect(database);
+        var store = await SqlLeaderboardStore.OpenAsync(dialect, cancel).ConfigureAwait(false);
+        return (store, new PostgresRateCounter(dialect.DataSource));
     }
 }

@@ -112,6 +112,7 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
 
     public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
     {
+        if (dialect.SubmitsInOneStatement) return await dialect.SubmitInOneStatementAsync(board, playerId, score, now, cancel).ConfigureAwait(false);
         await using (var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false))
         {
             await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);

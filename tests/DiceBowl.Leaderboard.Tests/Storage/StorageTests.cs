@@ -99,6 +99,30 @@ public sealed class StorageTests
     public void TheDatabaseSettingIsAConnectionStringOnlyInNpgsqlsForm(string setting, bool postgres)
         => Assert.Equal(postgres, PostgresStores.IsConnectionString(setting));
 
+    [Fact]
+    public async Task Writes_work_again_as_soon_as_a_read_only_sqlite_file_is_writable()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var db = new Backend(Backend.Sqlite);
+        var service = await db.OpenServiceAsync();
+        var players = new List<Fixtures.TestPlayer>();
+        for (var i = 0; i < 16; i++) players.Add(await service.JoinAsync($"Player_{i:D2}"));
+
+        using (OperatingSystem.IsWindows() ? null : new ReadOnlyFile(db.Database))
+        {
+            // Many at once on the thread pool, so that new connections are opened while the file cannot be written.
+            var refused = await Task.WhenAll(players.Select(p =>
+                Task.Run(() => Record.ExceptionAsync(() => service.SubmitScoreAsync(p.Session, "money", 1)))));
+            Assert.Contains(refused, failure => failure is not null);
+        }
+
+        for (var round = 0; round < 4; round++)
+        {
+            var results = await Task.WhenAll(players.Select(p => Task.Run(() => service.SubmitScoreAsync(p.Session, "money", 10 + round))));
+            Assert.All(results, result => Assert.Equal(10 + round, result.Score));
+        }
+    }
+
     private static T Scalar<T>(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

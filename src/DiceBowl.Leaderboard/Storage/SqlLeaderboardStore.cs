@@ -38,6 +38,14 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
+    /// <summary>One trivial statement: throws when the database does not answer.</summary>
+    public async Task PingAsync(CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null, "SELECT 1");
+        await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+    }
+
     public async Task<long?> InsertPlayerAsync(byte[] secretHash, string name, int tag, long now, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);

@@ -80,10 +80,14 @@ public sealed class LimitsAndLogsTests
     [InlineData(new[] { "--db", "x.db", "--rate-limit-address", "many" }, "--rate-limit-address must be a whole number")]
     [InlineData(new[] { "--db", "x.db", "--session-hours", "0" }, "--session-hours must be a number of hours")]
     [InlineData(new[] { "--db", "Host=/nonexistent/socket-folder;Username=u;Password=hunter22;Database=d" }, "The leaderboard database could not be opened: ")]
-    public void BadSettingsStopTheStartWithTheirReason(string[] args, string reason)
+    public async Task BadSettingsStopTheStartWithTheirReason(string[] args, string reason)
     {
-        var refused = Assert.Throws<ServerSettingsException>(() => LeaderboardServerApp.Build(args));
-        Assert.StartsWith(reason, refused.Message);
-        Assert.DoesNotContain("hunter22", refused.Message);
+        await using var app = LeaderboardServerApp.Build([.. args, "--urls", "http://127.0.0.1:0"]);
+        var failure = await Record.ExceptionAsync(() => app.StartAsync());
+        Assert.NotNull(failure);
+        var refused = LeaderboardServerApp.StartRefusal(failure);
+        Assert.True(refused is not null, $"not a refusal with a reason: {failure}");
+        Assert.StartsWith(reason, refused);
+        Assert.DoesNotContain("hunter22", refused);
     }
 }

@@ -38,11 +38,11 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
-    /// <summary>One trivial statement: throws when the database does not answer.</summary>
+    /// <summary>One small read of the schema: throws when the database does not answer or has lost its tables.</summary>
     public async Task PingAsync(CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        using var command = Command(connection, null, "SELECT 1");
+        using var command = Command(connection, null, "SELECT MAX(version) FROM schema_version");
         await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
     }
 

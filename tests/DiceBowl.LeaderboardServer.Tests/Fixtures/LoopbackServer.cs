@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
 
@@ -22,10 +23,16 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     public string Address { get; }
 
-    public static async Task<LoopbackServer> StartAsync(string database)
+    /// <param name="settings">More command-line settings; a limit given here replaces the "off" default.</param>
+    /// <param name="log">Where every line the server logs is captured, at the levels its configuration lets through.</param>
+    public static async Task<LoopbackServer> StartAsync(string database, string[]? settings = null, CapturedLog? log = null)
     {
         var app = LeaderboardServerApp.Build(
-            ["--urls", "http://127.0.0.1:0", "--db", database, "--rate-limit-player", "0", "--rate-limit-address", "0"]);
+            ["--urls", "http://127.0.0.1:0", "--db", database, "--rate-limit-player", "0", "--rate-limit-address", "0", .. settings ?? []],
+            builder =>
+            {
+                if (log is not null) builder.Logging.AddProvider(log);
+            });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         return new LoopbackServer(app, address);

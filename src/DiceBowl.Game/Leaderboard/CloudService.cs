@@ -38,7 +38,7 @@ public static class CloudService
         var url = runtime.Settings.GetValueOrDefault(LeaderboardSettings.ServerUrl.Key)?.Trim();
         try
         {
-            client = LeaderboardClients.Create(runtime.DataDirectory, url);
+            client = LeaderboardClients.Create(runtime.DataDirectory, url, log: runtime.Log);
             cloud = client;
             return true;
         }

@@ -46,6 +46,13 @@ public static class BoardSeeder
                 await session.ExecuteNonQueryAsync();
             }
         }
+        // The scores went in around the store, so their rank counters are filled here, as the store would have kept them.
+        await using (var counts = connection.CreateCommand())
+        {
+            counts.Transaction = transaction;
+            counts.CommandText = "DELETE FROM rank_counts;\n" + RankCounts.FillSql;
+            await counts.ExecuteNonQueryAsync();
+        }
         if (connection is NpgsqlConnection)
         {
             // The identity column must continue after the ids given here.

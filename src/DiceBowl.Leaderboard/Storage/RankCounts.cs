@@ -58,21 +58,17 @@ public static class RankCounts
     }
 
     /// <summary>The schema step that adds the counters and fills them from the scores already kept.</summary>
-    public static string Migration
-    {
-        get
-        {
-            var fill = Enumerable.Range(1, Levels).Select(level =>
-                $"INSERT INTO rank_counts (board, level, prefix, players) SELECT board, {level}, {PrefixSql("score", level)}, COUNT(*) " +
-                $"FROM scores GROUP BY board, {PrefixSql("score", level)};");
-            return """
-                CREATE TABLE rank_counts (
-                    board TEXT NOT NULL,
-                    level INTEGER NOT NULL,
-                    prefix BIGINT NOT NULL,
-                    players BIGINT NOT NULL,
-                    PRIMARY KEY (board, level, prefix));
-                """ + "\n" + string.Join("\n", fill);
-        }
-    }
+    public static string Migration => """
+        CREATE TABLE rank_counts (
+            board TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            prefix BIGINT NOT NULL,
+            players BIGINT NOT NULL,
+            PRIMARY KEY (board, level, prefix));
+        """ + "\n" + FillSql;
+
+    /// <summary>Counts every kept score into the (empty) counters: for the upgrade, and for rows written in bulk around the store.</summary>
+    public static string FillSql => string.Join("\n", Enumerable.Range(1, Levels).Select(level =>
+        $"INSERT INTO rank_counts (board, level, prefix, players) SELECT board, {level}, {PrefixSql("score", level)}, COUNT(*) " +
+        $"FROM scores GROUP BY board, {PrefixSql("score", level)};"));
 }

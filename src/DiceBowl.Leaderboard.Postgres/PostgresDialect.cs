@@ -99,8 +99,16 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             key TEXT PRIMARY KEY,
             opened_at BIGINT NOT NULL,
             hits INTEGER NOT NULL);
+        ALTER TABLE rank_counts ADD COLUMN IF NOT EXISTS stripe SMALLINT NOT NULL DEFAULT 0;
+        ALTER TABLE rank_counts DROP CONSTRAINT IF EXISTS rank_counts_pkey;
+        ALTER TABLE rank_counts ADD PRIMARY KEY (board, level, prefix, stripe);
         """ + SubmitFunction,
     ];
+
+    // The few counters of the top two levels are shared by nearly every writer; each is split in
+    // stripes by player, so writers seldom wait on one another's row locks. Readers sum every
+    // row of a prefix whatever its stripe, so ranks read the same.
+    private const int Stripes = 8;
 
     /// <summary>
     /// A submission as one function: the player's row locked first (parallel submissions of one
@@ -116,6 +124,7 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             v_changed BOOLEAN := FALSE;
             v_from BIGINT;
             v_to BIGINT;
+            v_stripe SMALLINT;
         BEGIN
             SELECT score INTO v_old FROM scores WHERE board = p_board AND player_id = p_player FOR UPDATE;
             IF NOT FOUND THEN
@@ -134,16 +143,17 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             END IF;
             IF v_changed THEN
                 FOR lvl IN 1..{{RankCounts.Levels}} LOOP
+                    v_stripe := CASE WHEN lvl <= 2 THEN p_player % {{Stripes}} ELSE 0 END;
                     v_to := (p_score + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl));
                     v_from := CASE WHEN v_old IS NULL THEN NULL ELSE (v_old + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl)) END;
                     IF v_from IS NOT NULL AND v_from < v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_from, -1);
+                        PERFORM leaderboard_count(p_board, lvl, v_from, v_stripe, -1);
                     END IF;
                     IF v_from IS NULL OR v_from <> v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_to, 1);
+                        PERFORM leaderboard_count(p_board, lvl, v_to, v_stripe, 1);
                     END IF;
                     IF v_from IS NOT NULL AND v_from > v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_from, -1);
+                        PERFORM leaderboard_count(p_board, lvl, v_from, v_stripe, -1);
                     END IF;
                 END LOOP;
             END IF;
@@ -155,10 +165,10 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             FROM scores AS mine WHERE mine.board = p_board AND mine.player_id = p_player;
         END
         $fn$;
-        CREATE OR REPLACE FUNCTION leaderboard_count(p_board TEXT, p_level INTEGER, p_prefix BIGINT, p_change BIGINT) RETURNS VOID
+        CREATE OR REPLACE FUNCTION leaderboard_count(p_board TEXT, p_level INTEGER, p_prefix BIGINT, p_stripe SMALLINT, p_change BIGINT) RETURNS VOID
         LANGUAGE sql AS $fn$
-            INSERT INTO rank_counts (board, level, prefix, players) VALUES (p_board, p_level, p_prefix, p_change)
-            ON CONFLICT (board, level, prefix) DO UPDATE SET players = rank_counts.players + excluded.players;
+            INSERT INTO rank_counts (board, level, prefix, stripe, players) VALUES (p_board, p_level, p_prefix, p_stripe, p_change)
+            ON CONFLICT (board, level, prefix, stripe) DO UPDATE SET players = rank_counts.players + excluded.players;
         $fn$;
         """;
 

@@ -102,7 +102,7 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
         ALTER TABLE rank_counts ADD COLUMN IF NOT EXISTS stripe SMALLINT NOT NULL DEFAULT 0;
         ALTER TABLE rank_counts DROP CONSTRAINT IF EXISTS rank_counts_pkey;
         ALTER TABLE rank_counts ADD PRIMARY KEY (board, level, prefix, stripe);
-        """ + SubmitFunction,
+        """ + RankCounts.DropLastLevel + SubmitFunction,
     ];
 
     // The few counters of the top two levels are shared by nearly every writer; each is split in
@@ -142,7 +142,7 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
                 v_changed := TRUE;
             END IF;
             IF v_changed THEN
-                FOR lvl IN 1..{{RankCounts.Levels}} LOOP
+                FOR lvl IN 1..{{RankCounts.CountedLevels}} LOOP
                     v_stripe := CASE WHEN lvl <= 2 THEN p_player % {{Stripes}} ELSE 0 END;
                     v_to := (p_score + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl));
                     v_from := CASE WHEN v_old IS NULL THEN NULL ELSE (v_old + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl)) END;

@@ -257,6 +257,7 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     private static async Task ChangeCountsAsync(DbConnection connection, DbTransaction transaction, string board, long? before, long after, CancellationToken cancel)
     {
         var changes = RankCounts.Changes(before, after);
+        if (changes.Count == 0) return; // a move inside the last level, which is counted from the scores
         var rows = changes.Select((_, i) => $"(@board, @level{i}, @prefix{i}, @change{i})");
         var parameters = new List<(string, object)> { ("board", board) };
         for (var i = 0; i < changes.Count; i++)

@@ -141,6 +141,7 @@ public sealed class SqliteDialect : SqlDialect
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
         RankCounts.Migration,
+        RankCounts.DropLastLevel,
     ];
 
     public override void Dispose()

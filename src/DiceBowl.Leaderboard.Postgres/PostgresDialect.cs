@@ -58,6 +58,8 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override bool MarkIsTheSnapshot => true;
 
+    public override string? ChangeMarkSql => "pg_current_snapshot()::text";
+
     public override bool IsUniqueViolation(Exception error)
         => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

@@ -33,6 +33,12 @@ public abstract class SqlDialect : IDisposable
     /// </summary>
     public virtual bool MarkIsTheSnapshot => false;
 
+    /// <summary>
+    /// The change mark as an SQL expression of the statement's own snapshot, where there is one, so
+    /// that a single statement can read the mark beside other rows; null where the mark is read apart.
+    /// </summary>
+    public virtual string? ChangeMarkSql => null;
+
     /// <summary>True when the database runs a whole submission in one statement (<see cref="SubmitInOneStatementAsync"/>).</summary>
     public virtual bool SubmitsInOneStatement => false;
 

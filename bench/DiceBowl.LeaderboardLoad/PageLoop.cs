@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Postgres;
-using DiceBowl.Leaderboard.Storage;
 
 namespace DiceBowl.LeaderboardLoad;
 

@@ -174,5 +174,5 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
         $fn$;
         """;
 
-    public override void Dispose() => dataSource.Dispose();
+    protected override void Release() => dataSource.Dispose();
 }

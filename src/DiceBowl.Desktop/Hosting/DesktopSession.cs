@@ -14,11 +14,11 @@ using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Platform;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
 using Raylib_cs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Hosting;
 
@@ -38,7 +38,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameWindow window = new();
     private GameRuntime? runtime;
     private IAudioDevice? audio;
-    private IPreferenceStore? store;
+    private OpeningPreferenceStore? store;
     private RaylibRenderer? renderer;
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;
@@ -47,6 +47,7 @@ internal sealed class DesktopSession : IDisposable
     private bool shutDown;
     private WindowMemory? remembered;
     private SoundSwitch? sound;
+    private DesktopHostControls? controls;
     private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
@@ -155,6 +156,7 @@ internal sealed class DesktopSession : IDisposable
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
         sound = new SoundSwitch(audio, log);
         if (remembered is { SoundOn: false }) sound.Set(false);
+        controls = new DesktopHostControls(sound, window, log);
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
@@ -174,6 +176,9 @@ internal sealed class DesktopSession : IDisposable
             Renderer = renderer,
             Screen = GameScreen,
             Settings = settings.GameSettings,
+            HostControls = controls,
+            // The game screen is 600 canvas units high.
+            TextMeasurer = new FontTextMeasurer(() => fonts, GameScreen.Height / 600f),
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
         ads = new AdOverlay(runtime);
@@ -194,13 +199,19 @@ internal sealed class DesktopSession : IDisposable
         var policy = new RunEndPolicy(settings.ExitAfterSeconds);
         using var pointer = (IPointerEventSource?)X11PointerEvents.TryOpen(log) ?? new RaylibPointerEvents();
         var input = new RaylibInputSource(CurrentLetterbox, pointer);
+        var cursor = new PointerCursor();
         long? firstFrameShown = null;
         while (true)
         {
             focus.Observe(window.IsFocused, window.IsMinimised);
             var frame = input.Sample();
-            if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
-            sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
+            if (frame.KeysPressed.Contains(Key.F11))
+            {
+                window.ToggleFullscreen();
+                controls!.Report(HostKeyUse.FullScreenSwitched);
+            }
+            if (sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null))
+                controls!.Report(sound.On ? HostKeyUse.SoundSwitchedOn : HostKeyUse.SoundSwitchedOff);
             try
             {
                 app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
@@ -212,7 +223,12 @@ internal sealed class DesktopSession : IDisposable
                 log.Error($"A frame failed: {e}");
                 policy.FrameFailed();
             }
-            if (frame.KeysPressed.Contains(Key.F12)) capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
+            if (frame.KeysPressed.Contains(Key.F12))
+            {
+                var saved = capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
+                controls!.Report(saved ? HostKeyUse.ScreenshotSaved : HostKeyUse.ScreenshotFailed);
+            }
+            cursor.Show(app.PointerOverClickable || ads!.TakesPressAt(frame.PointerPosition));
 
             ShowFrame();
 

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Window;
 
 /// <summary>The native window: resizable, F11 for full screen, closed by its close button.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Raylib keeps one window per process; its operations stay on the object that opened it, so nothing calls them on a window that is not there.")]
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "DiceBowl";

@@ -1,5 +1,3 @@
-using DiceBowl.Engine.Core;
-
 namespace DiceBowl.Engine.Scenes;
 
 /// <summary>

@@ -44,6 +44,9 @@ internal static class TableLayout
     public static readonly Vector2 ChangeNameButton = new(0.8f, 3.3f);
     public const float ChangeNameButtonSize = 0.5f;
 
+    /// <summary>The help button, under the left column of chips, level with the leaderboard and menu buttons and clear of the bowl.</summary>
+    public static readonly Vector2 HelpButton = new(-2.25f, 2.75f);
+
     public static Vector3 Cell(int k) => new(CellColumns[k % 3], CellRows[k / 3], 0.5f);
 
     /// <summary>Canvas units per world unit: the canvas is 600 units high, the view 10 world units.</summary>

@@ -144,7 +144,7 @@ public sealed class SqliteDialect : SqlDialect
         RankCounts.DropLastLevel,
     ];
 
-    public override void Dispose()
+    protected override void Release()
     {
         disposed = true;
         while (idle.TryTake(out var connection)) connection.Dispose();
@@ -187,12 +187,6 @@ public sealed class SqliteDialect : SqlDialect
                 owner.Return(Inner);
             }
             base.Dispose(disposing);
-        }
-
-        public override ValueTask DisposeAsync()
-        {
-            Dispose();
-            return ValueTask.CompletedTask;
         }
     }
 }

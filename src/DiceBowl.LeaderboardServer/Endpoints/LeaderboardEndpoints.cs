@@ -101,10 +101,10 @@ public static class LeaderboardEndpoints
     {
         var bytes = await JsonBody.ReadBytesAsync(context.Request);
         var body = JsonBody.Parse<SubmitScoreRequest>(bytes);
-        var score = body.Score ?? throw new RequestFailure(StatusCodes.Status400BadRequest, "score is required");
+        var score = body.Score ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "score is required");
         // The double has already rounded the text: 4.0000000000000001 reads as 4.
         if (WholeNumberText.NumberProperty(bytes.Span, "score") is { } text && !WholeNumberText.IsWhole(text))
-            throw new RequestFailure(StatusCodes.Status400BadRequest, "score must be a whole number");
+            throw new RequestFailureException(StatusCodes.Status400BadRequest, "score must be a whole number");
         var result = await service.SubmitScoreAsync(BearerAuthentication.SignedIn(context), board, score, context.RequestAborted);
         return Results.Json(new SubmitScoreResponse(result.Rank, result.Score), ApiJson.Options);
     }
@@ -122,11 +122,11 @@ public static class LeaderboardEndpoints
         if (string.IsNullOrEmpty(text)) return LeaderboardServiceOptions.DefaultPageSize;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var limit)
             && limit is >= 1 and <= LeaderboardServiceOptions.MaxPageSize) return limit;
-        throw new RequestFailure(StatusCodes.Status400BadRequest, $"limit must be a whole number between 1 and {LeaderboardServiceOptions.MaxPageSize}");
+        throw new RequestFailureException(StatusCodes.Status400BadRequest, $"limit must be a whole number between 1 and {LeaderboardServiceOptions.MaxPageSize}");
     }
 
     private static string Required(string? value, string field)
-        => value ?? throw new RequestFailure(StatusCodes.Status400BadRequest, $"{field} is required");
+        => value ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, $"{field} is required");
 
     private static EntryResponse ToResponse(PageEntry entry) => new(entry.Rank, entry.Name, entry.Score);
 }

@@ -25,12 +25,12 @@ public sealed class LeaderboardDatabase(IOptions<ServerSettings> settings, TimeP
 
     public string Kind { get; private set; } = "";
 
-    public async Task StartingAsync(CancellationToken cancel)
+    public async Task StartingAsync(CancellationToken cancellationToken)
     {
         var current = settings.Value;
         try
         {
-            var (opened, shared) = await PostgresStores.OpenWithCountsAsync(current.Database, cancel).ConfigureAwait(false);
+            var (opened, shared) = await PostgresStores.OpenWithCountsAsync(current.Database, cancellationToken).ConfigureAwait(false);
             store = opened;
             counts = shared ?? new MemoryRateCounter(time);
             Kind = shared is null ? "SQLite" : "PostgreSQL";
@@ -43,11 +43,11 @@ public sealed class LeaderboardDatabase(IOptions<ServerSettings> settings, TimeP
         service = new LeaderboardService(store, new LeaderboardServiceOptions { SessionLifetime = current.SessionLifetime }, time);
     }
 
-    public Task StartAsync(CancellationToken cancel) => Task.CompletedTask;
-    public Task StartedAsync(CancellationToken cancel) => Task.CompletedTask;
-    public Task StoppingAsync(CancellationToken cancel) => Task.CompletedTask;
-    public Task StopAsync(CancellationToken cancel) => Task.CompletedTask;
-    public Task StoppedAsync(CancellationToken cancel) => Task.CompletedTask;
+    public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StartedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StoppingAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StoppedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
     public void Dispose()
     {

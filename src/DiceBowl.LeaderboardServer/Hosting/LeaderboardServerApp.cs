@@ -1,4 +1,3 @@
-using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
 using DiceBowl.LeaderboardServer.Endpoints;
 using DiceBowl.LeaderboardServer.Http;
@@ -73,10 +72,9 @@ public static class LeaderboardServerApp
         app.Lifetime.ApplicationStarted.Register(() =>
         {
             var current = settings.Value;
-            app.Logger.LogInformation("Leaderboard on {Kind} storage; limits {Player}/min per player, {Address}/min per address, "
-                                      + "{Failures} failed sign-ins/min per address; {Proxies} trusted proxies",
-                app.Services.GetRequiredService<LeaderboardDatabase>().Kind, current.PlayerRequestsPerMinute, current.AddressRequestsPerMinute,
-                current.FailedSignInsPerMinute, current.TrustedProxies.Count);
+            var kind = app.Services.GetRequiredService<LeaderboardDatabase>().Kind;
+            ServerLog.Started(app.Logger, kind, current.PlayerRequestsPerMinute,
+                current.AddressRequestsPerMinute, current.FailedSignInsPerMinute, current.TrustedProxies.Count);
         });
 
         // Settings are read at start-up; with no trusted proxy, forwarded headers are ignored entirely.

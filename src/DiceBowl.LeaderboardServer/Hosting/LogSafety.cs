@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace DiceBowl.LeaderboardServer.Hosting;
 
 /// <summary>

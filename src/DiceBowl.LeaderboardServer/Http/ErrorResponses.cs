@@ -42,7 +42,7 @@ public static class ErrorResponses
                 var (status, message, retryAfter) = failure switch
                 {
                     LeaderboardException refused => (StatusOf(refused.Error), refused.Message, null),
-                    RequestFailure request => (request.Status, request.Message, request.RetryAfter),
+                    RequestFailureException request => (request.Status, request.Message, request.RetryAfter),
                     BadHttpRequestException bad => (bad.StatusCode, "the request could not be read", (TimeSpan?)null),
                     OperationCanceledException when context.RequestAborted.IsCancellationRequested => (499, "the client went away", null),
                     _ => (StatusCodes.Status500InternalServerError, "the leaderboard failed to answer; try again later", null),

@@ -19,7 +19,7 @@ public static class JsonBody
     /// <summary>The body's bytes, after the content type and the size cap are checked.</summary>
     public static async Task<ReadOnlyMemory<byte>> ReadBytesAsync(HttpRequest request)
     {
-        if (!IsUtf8Json(request.ContentType)) throw new RequestFailure(StatusCodes.Status415UnsupportedMediaType, UnsupportedContentType);
+        if (!IsUtf8Json(request.ContentType)) throw new RequestFailureException(StatusCodes.Status415UnsupportedMediaType, UnsupportedContentType);
         if (request.ContentLength > ApiJson.MaxBodyBytes) throw TooLarge();
         var buffer = new byte[ApiJson.MaxBodyBytes + 1];
         var length = 0;
@@ -31,12 +31,12 @@ public static class JsonBody
         }
         catch (BadHttpRequestException bad)
         {
-            throw new RequestFailure(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge
+            throw new RequestFailureException(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge
                 ? TooLarge().Message
                 : "the request body could not be read");
         }
         if (length > ApiJson.MaxBodyBytes) throw TooLarge();
-        if (length == 0) throw new RequestFailure(StatusCodes.Status400BadRequest, "the request needs a JSON body");
+        if (length == 0) throw new RequestFailureException(StatusCodes.Status400BadRequest, "the request needs a JSON body");
         return buffer.AsMemory(0, length);
     }
 
@@ -45,12 +45,12 @@ public static class JsonBody
         try
         {
             return JsonSerializer.Deserialize<T>(body.Span, ApiJson.Options)
-                ?? throw new RequestFailure(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
+                ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
         }
         catch (JsonException bad)
         {
             var where = string.IsNullOrEmpty(bad.Path) || bad.Path == "$" ? "" : $" at {bad.Path}";
-            throw new RequestFailure(StatusCodes.Status400BadRequest, $"the body is not valid JSON for this request{where}");
+            throw new RequestFailureException(StatusCodes.Status400BadRequest, $"the body is not valid JSON for this request{where}");
         }
     }
 
@@ -66,6 +66,6 @@ public static class JsonBody
                                             || charset.Equals("utf8", StringComparison.OrdinalIgnoreCase));
     }
 
-    private static RequestFailure TooLarge()
+    private static RequestFailureException TooLarge()
         => new(StatusCodes.Status413PayloadTooLarge, $"the request body is larger than {ApiJson.MaxBodyBytes / 1024} KB");
 }

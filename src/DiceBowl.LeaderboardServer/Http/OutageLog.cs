@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 
+using DiceBowl.LeaderboardServer.Hosting;
+
 namespace DiceBowl.LeaderboardServer.Http;
 
 /// <summary>
@@ -36,12 +38,8 @@ public sealed class OutageLog(ILoggerFactory loggers, TimeProvider time)
             kind.Suppressed = 0;
         }
         var message = failure.GetBaseException().Message.ReplaceLineEndings(" ");
-        if (first)
-            log.LogError(failure, "{Method} {Path} failed: {Kind}: {Message} (further failures of this kind: one line per {Seconds} s)",
-                context.Request.Method, context.Request.Path, key, message, Interval.TotalSeconds);
-        else
-            log.LogError("{Method} {Path} failed: {Kind}: {Message} ({Suppressed} more of this kind since the last line)",
-                context.Request.Method, context.Request.Path, key, message, suppressed);
+        if (first) ServerLog.FirstFailureOfAKind(log, failure, context.Request.Method, context.Request.Path, key, message, Interval.TotalSeconds);
+        else ServerLog.FailureAgain(log, context.Request.Method, context.Request.Path, key, message, suppressed);
     }
 
     /// <summary>The exception's type and, for a database error, its code: "the database is down" is one kind however often it happens.</summary>

@@ -1,7 +1,5 @@
-using System.Net;
 using System.Security.Claims;
 using System.Threading.RateLimiting;
-using DiceBowl.Leaderboard.Limits;
 using DiceBowl.LeaderboardServer.Endpoints;
 using DiceBowl.LeaderboardServer.Hosting;
 using DiceBowl.LeaderboardServer.Http;
@@ -91,7 +89,7 @@ public sealed class SignInLimits(LeaderboardDatabase database, IOptions<ServerSe
         if (perMinute == 0) return;
         var decision = await database.Counts.PeekAsync(FailureKey(context), perMinute, RateLimits.Window, context.RequestAborted);
         if (!decision.Allowed)
-            throw new RequestFailure(StatusCodes.Status429TooManyRequests, "too many failed sign-ins from this address; wait and try again", decision.RetryAfter);
+            throw new RequestFailureException(StatusCodes.Status429TooManyRequests, "too many failed sign-ins from this address; wait and try again", decision.RetryAfter);
     }
 
     public async Task CountFailureAsync(HttpContext context)
@@ -106,7 +104,7 @@ public sealed class SignInLimits(LeaderboardDatabase database, IOptions<ServerSe
         if (perMinute == 0) return;
         var decision = await database.Counts.HitAsync("p:" + playerId, perMinute, RateLimits.Window, context.RequestAborted);
         if (!decision.Allowed)
-            throw new RequestFailure(StatusCodes.Status429TooManyRequests, "too many requests from this player; wait and try again", decision.RetryAfter);
+            throw new RequestFailureException(StatusCodes.Status429TooManyRequests, "too many requests from this player; wait and try again", decision.RetryAfter);
     }
 
     private static string FailureKey(HttpContext context) => "f:" + RateLimits.AddressOf(context);

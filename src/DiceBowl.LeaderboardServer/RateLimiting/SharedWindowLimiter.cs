@@ -21,10 +21,10 @@ public sealed class SharedWindowLimiter(IRateCounter counter, string key, int li
 
     protected override RateLimitLease AttemptAcquireCore(int permitCount) => Lease.NotYetCounted;
 
-    protected override async ValueTask<RateLimitLease> AcquireAsyncCore(int permitCount, CancellationToken cancel)
+    protected override async ValueTask<RateLimitLease> AcquireAsyncCore(int permitCount, CancellationToken cancellationToken)
     {
         Interlocked.Exchange(ref lastUsed, time.GetTimestamp());
-        var decision = await counter.HitAsync(key, limit, window, cancel).ConfigureAwait(false);
+        var decision = await counter.HitAsync(key, limit, window, cancellationToken).ConfigureAwait(false);
         return decision.Allowed ? Lease.Granted : new Lease(false, decision.RetryAfter, scope);
     }
 

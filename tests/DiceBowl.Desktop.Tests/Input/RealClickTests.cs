@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Sample;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Desktop.Window;
 using DiceBowl.Testing;
 

@@ -1,7 +1,5 @@
 using System.Data.Common;
-using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Postgres;
-using DiceBowl.Leaderboard.Storage;
 using DiceBowl.Testing;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;

@@ -8,8 +8,9 @@ using Microsoft.Extensions.Logging;
 namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 /// <summary>
-/// The real server on Kestrel, on loopback at a port the system picks, built from the same
-/// command line the README gives (<c>--urls … --db …</c>), with both rate limits off.
+/// The real server on Kestrel in this process, on loopback at a port the system picks, built from
+/// the same command line the README gives (<c>--urls … --db …</c>), with both rate limits off
+/// unless the test sets them, and its log captured when the test asks.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {

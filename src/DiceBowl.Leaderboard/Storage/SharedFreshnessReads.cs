@@ -8,7 +8,7 @@ namespace DiceBowl.Leaderboard.Storage;
 /// fresh as one read by the request alone. At most <c>maxInFlight</c> reads run at a time; every
 /// request arriving meanwhile rides on the one read that starts next.
 /// </summary>
-internal sealed class SharedFreshnessReads(Func<IReadOnlyList<(string Board, long Player)>, CancellationToken, Task<FreshnessRead>> read, int maxInFlight)
+public sealed class SharedFreshnessReads(Func<IReadOnlyList<(string Board, long Player)>, CancellationToken, Task<FreshnessRead>> read, int maxInFlight)
 {
     private readonly Lock gate = new();
     private Batch? waiting;
@@ -70,4 +70,4 @@ internal sealed class SharedFreshnessReads(Func<IReadOnlyList<(string Board, lon
 }
 
 /// <summary>A change mark and, read from the same snapshot, the entries of the players asked for (absent: no entry).</summary>
-internal sealed record FreshnessRead(string? Mark, IReadOnlyDictionary<(string Board, long Player), StoredEntry> Entries);
+public sealed record FreshnessRead(string? Mark, IReadOnlyDictionary<(string Board, long Player), StoredEntry> Entries);

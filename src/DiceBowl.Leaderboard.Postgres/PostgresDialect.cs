@@ -11,9 +11,16 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 {
     // Any fixed number, the same for every server instance: the key of the migration lock.
     private const long MigrationLockKey = 0x44696365426F776C;
-    // The store runs a handful of statements over and over: let Npgsql prepare them on the server.
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(
-        new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2 }.ConnectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Tuned(connectionString));
+
+    /// <summary>
+    /// The connection settings the store runs with. It runs a handful of statements over and over:
+    /// Npgsql prepares them on the server. It keeps no session state (no SET, no session locks, no
+    /// temporary tables), so a connection going back to the pool needs no reset, which would
+    /// otherwise run five statements ahead of the next command on it.
+    /// </summary>
+    public static string Tuned(string connectionString)
+        => new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2, NoResetOnClose = true }.ConnectionString;
 
     /// <summary>The pooled connections, for the request counts that live beside the leaderboard.</summary>
     public NpgsqlDataSource DataSource => dataSource;

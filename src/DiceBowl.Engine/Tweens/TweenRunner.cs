@@ -71,6 +71,11 @@ public sealed class TweenRunner
                 tween.Kill();
                 continue;
             }
+            if (runtime.Scenes.Holds(tween.Target))
+            {
+                tween.Hold(now);
+                continue;
+            }
             bool arrived;
             try
             {

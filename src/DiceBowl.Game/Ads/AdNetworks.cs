@@ -13,6 +13,9 @@ public static class AdNetworks
     public static SimulatedAdNetwork? Ads => Platform is { IsAlive: true } platform ? platform.Ads : null;
     public static SimulatedMediation? Mediation => Platform is { IsAlive: true } platform ? platform.Mediation : null;
 
+    /// <summary>Whether a full-screen ad of either network is on screen now (it is, from the moment its show starts).</summary>
+    public static bool FullScreenAdUp => Platform is { IsAlive: true } platform && platform.Screen.FullScreen is not null;
+
     internal static void ResetStatics() => Platform = null;
 
     /// <summary>

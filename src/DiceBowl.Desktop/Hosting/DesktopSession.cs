@@ -171,7 +171,7 @@ internal sealed class DesktopSession : IDisposable
             Settings = settings.GameSettings,
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
-        ads = new AdOverlay(runtime);
+        ads = new AdOverlay(runtime, () => fonts);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
             var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));

@@ -45,4 +45,8 @@ public static class StoreKeys
     public const string LevelStarsPrefix = "sdxg4t1k";
     /// <summary>Followed by the level manager's number: one scrambled unlocked index per level manager.</summary>
     public const string LevelUnlockedPrefix = "sdfxaw";
+
+    // Added around the game's own keys
+    /// <summary>The table's last rolls, most recent first: three die values a roll, rolls separated by commas ("125,334").</summary>
+    public const string PastRolls = "dicebowl.pastRolls";
 }

@@ -45,8 +45,8 @@ internal static class TableLayout
     public const float ChangeNameButtonSize = 0.5f;
 
     /// <summary>The repeat control, under the big button and clear of the bowl and the board.</summary>
-    public static readonly Vector2 RepeatButton = new(1.9f, 0.16f);
-    public static readonly Vector2 RepeatButtonSize = new(1.55f, 0.5f);
+    public static readonly Vector2 RepeatButton = new(1.9f, 0.15f);
+    public static readonly Vector2 RepeatButtonSize = new(1.5f, 0.56f);
 
     /// <summary>Each cell's stake plate, on the lower edge of the cell.</summary>
     public const float StakeOffsetY = -0.56f;

@@ -29,6 +29,8 @@ public sealed class ResultMomentTests
         Assert.Equal(GameStage.MOVE_OUT, table.Stage);
         Assert.Equal(Enumerable.Range(0, 6).Select(dice.Contains), Enumerable.Range(0, 6).Select(result.IsCellLit));
         Assert.Equal(net, result.ShownNet);
+        var tiles = Board.I!.BUTTONS.Select(c => c.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color).ToArray();
+        Assert.Equal(Enumerable.Range(0, 6).Select(k => dice.Contains(k) ? Engine.Rendering.Color4.White : ResultMoment.DimmedCell), tiles);
         Assert.Equal(net is not null, result.BANNER!.ActiveSelf);
         if (net is not null)
         {
@@ -42,6 +44,7 @@ public sealed class ResultMomentTests
         Assert.Null(result.ShownNet);
         Assert.False(result.BANNER!.ActiveSelf);
         Assert.DoesNotContain(Enumerable.Range(0, 6), result.IsCellLit);
+        Assert.All(Board.I!.BUTTONS, c => Assert.Equal(Engine.Rendering.Color4.White, c.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color));
     }
 
     [Fact]

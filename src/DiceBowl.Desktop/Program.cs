@@ -17,7 +17,7 @@ var game = new DesktopGame(
     },
     DiceBowlGame.FirstScene)
 {
-    Options = GameSettings.All.Concat(AdSettings.All).Concat(LeaderboardSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag }).ToArray(),
+    Options = GameSettings.All.Concat(AdSettings.All).Concat(LeaderboardSettings.All).Concat(DemoSettings.All).Select(s => new GameOption(s.Key, s.Default, s.Description) { IsFlag = s.IsFlag, Check = s.Check }).ToArray(),
 };
 
 return DesktopProgram.Run(args, game);

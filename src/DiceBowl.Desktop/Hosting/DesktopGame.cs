@@ -18,6 +18,9 @@ public sealed record GameOption(string Key, string Default, string Description)
     /// <summary>A yes/no setting given by its name alone; the game reads "true" when it is given.</summary>
     public bool IsFlag { get; init; }
 
+    /// <summary>Why a given value cannot be used, or null when it can: a bad value refuses the start like any bad setting.</summary>
+    public Func<string, string?>? Check { get; init; }
+
     public string OptionName => "--" + Key;
     public string Variable => SettingVariable.For(OptionName);
 }

@@ -1,12 +1,15 @@
 using DiceBowl.Desktop.Logging;
 using DiceBowl.Desktop.Settings;
+using DiceBowl.Desktop.Text;
 using DiceBowl.Desktop.Window;
+using DiceBowl.Engine.Assets;
 using DiceBowl.Engine.Logging;
 
 namespace DiceBowl.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in the window: the data folder and log first, then a <see cref="DesktopSession"/>
+/// Runs the game in the window: the checks of the start scene and of a given font, then the data
+/// folder, its lock and the log, then a <see cref="DesktopSession"/>
 /// with the real devices. Every way out (window closed, the game quitting, --exit-after, a
 /// failure) goes through the session's one shutdown.
 /// </summary>
@@ -16,6 +19,17 @@ public static class DesktopHost
 
     public static int Run(DesktopSettings settings, DesktopGame game)
     {
+        if (StartSceneCheck.Problem(settings, game) is { } unknownScene)
+        {
+            Console.Error.WriteLine(unknownScene);
+            return ExitCodes.BadSettings;
+        }
+        // A font given by the player is a setting like the others: refused before anything is written.
+        if (settings.FontPath is not null && FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()) is { Files: null } refused)
+        {
+            Console.Error.WriteLine(refused.Problem);
+            return ExitCodes.NoFont;
+        }
         try
         {
             Directory.CreateDirectory(settings.DataDirectory);
@@ -26,11 +40,17 @@ public static class DesktopHost
             return ExitCodes.BadSettings;
         }
 
-        using var instance = InstanceLock.TryTake(settings.DataDirectory, out var heldByAnother, out var lockProblem);
-        if (instance is null && heldByAnother)
+        using var instance = InstanceLock.TryTake(settings.DataDirectory);
+        if (instance.ByAnother)
         {
             Console.Error.WriteLine($"DiceBowl is already running with the data folder '{settings.DataDirectory}'; close that copy first, or give this one another folder with --data-dir.");
             return ExitCodes.AlreadyRunning;
+        }
+        if (instance is { Lock: null, FolderReadOnly: false })
+        {
+            // Unlocked, a second copy could start beside this one and overwrite what it saves.
+            Console.Error.WriteLine($"The lock file '{Path.Combine(settings.DataDirectory, InstanceLock.FileName)}' cannot be made ({instance.Problem}); remove what is in its place, or choose another data folder with --data-dir or DICEBOWL_DATA_DIR.");
+            return ExitCodes.BadSettings;
         }
         StartupJitProfile.Start(settings.DataDirectory);
 
@@ -39,7 +59,7 @@ public static class DesktopHost
         var file = FileLogSink.TryOpen(Path.Combine(settings.DataDirectory, LogFileName), out var problem);
         if (file is not null) log.AddSink(file);
         else log.Warning($"The log file in '{settings.DataDirectory}' cannot be written ({problem}); logging to the terminal only.");
-        if (instance is null) log.Warning($"The lock file in '{settings.DataDirectory}' cannot be made ({lockProblem}); a second copy on this folder would not be stopped.");
+        if (instance.FolderReadOnly) log.Warning($"The data folder '{settings.DataDirectory}' cannot be written ({instance.Problem}): no lock is taken, and nothing this run does is kept.");
 
         UnhandledExceptionEventHandler onCrash = (_, e) =>
         {
@@ -58,7 +78,7 @@ public static class DesktopHost
         using var signals = StopSignals.Listen();
         try
         {
-            using var session = new DesktopSession(settings, game, log) { StopSignal = () => signals.Received };
+            using var session = new DesktopSession(settings, game, log) { StopSignal = () => signals.Received, LoopMoved = signals.LoopMoved };
             return session.Run();
         }
         catch (WindowUnavailableException e)

@@ -65,6 +65,9 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The stop signal that arrived (SIGTERM, SIGINT, SIGHUP), asked once a frame; none when null.</summary>
     internal Func<string?> StopSignal { get; init; } = () => null;
 
+    /// <summary>Told after every frame, and once the loop is left, that the app is still moving.</summary>
+    internal Action LoopMoved { get; init; } = () => { };
+
     /// <summary>The running app; there once <see cref="Open"/> has succeeded.</summary>
     internal GameRuntime Runtime => runtime ?? throw new InvalidOperationException("The session has not been opened.");
 
@@ -75,6 +78,8 @@ internal sealed class DesktopSession : IDisposable
     {
         if (Open() is { } failed) return failed;
         var end = RunFrames();
+        // The shutdown gets its own few seconds before a repeated signal counts it as stuck.
+        LoopMoved();
         log.Info($"DiceBowl ending: {Describe(end)}.");
         return Shutdown(end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
     }
@@ -174,8 +179,7 @@ internal sealed class DesktopSession : IDisposable
         ads = new AdOverlay(runtime, () => fonts);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
-            var known = string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal));
-            log.Error($"There is no scene '{settings.StartScene}' (--scene / DICEBOWL_SCENE); the scenes are: {known}.");
+            log.Error(StartSceneCheck.Unknown(settings.StartScene, runtime.Scenes.Names));
             return ExitCodes.BadSettings;
         }
         return null;
@@ -212,6 +216,7 @@ internal sealed class DesktopSession : IDisposable
 
             ShowFrame();
 
+            LoopMoved();
             firstFrameShown ??= Stopwatch.GetTimestamp();
             var end = policy.Check(window.CloseRequested, app.QuitRequested, Stopwatch.GetElapsedTime(firstFrameShown.Value).TotalSeconds);
             if (end == RunEnd.None && StopSignal() is { } signal)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace DiceBowl.Desktop.Hosting;
@@ -5,16 +6,18 @@ namespace DiceBowl.Desktop.Hosting;
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP (a kill, Ctrl+C, a logout) turned into a request to end, so the
 /// app leaves through the same shutdown as a closed window: quit hooks (owed payments are
-/// credited there), the store closed, the log flushed, exit 0. The first signal's default
-/// termination is cancelled; a second one, when the main loop seems stuck, is let through.
+/// credited there), the store closed, the log flushed, exit 0. Whether a signal's default
+/// termination is cancelled is the <see cref="StopSignalGate"/>'s call.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    private volatile string? received;
+    private readonly long started = Stopwatch.GetTimestamp();
+    private readonly StopSignalGate gate;
 
     private StopSignals()
     {
+        gate = new StopSignalGate(() => Stopwatch.GetElapsedTime(started).TotalSeconds);
         Listen(PosixSignal.SIGTERM, "SIGTERM");
         Listen(PosixSignal.SIGINT, "SIGINT");
         Listen(PosixSignal.SIGHUP, "SIGHUP");
@@ -23,18 +26,16 @@ internal sealed class StopSignals : IDisposable
     public static StopSignals Listen() => new();
 
     /// <summary>The name of the first stop signal that arrived, or null.</summary>
-    public string? Received => received;
+    public string? Received => gate.Received;
+
+    /// <summary>Called once a frame, so that a stuck loop can be told from a busy one.</summary>
+    public void LoopMoved() => gate.LoopMoved();
 
     private void Listen(PosixSignal signal, string name)
     {
         try
         {
-            registrations.Add(PosixSignalRegistration.Create(signal, context =>
-            {
-                if (received is not null) return;
-                received = name;
-                context.Cancel = true;
-            }));
+            registrations.Add(PosixSignalRegistration.Create(signal, context => context.Cancel = gate.Absorb(name)));
         }
         catch (PlatformNotSupportedException)
         {

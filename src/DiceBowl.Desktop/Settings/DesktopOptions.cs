@@ -64,12 +64,25 @@ internal sealed class DesktopOptions
 
         GameOptions = defaults.GameOptions.Select(game => (game, game.IsFlag
             ? (Option)Add(new Option<bool>(game.OptionName) { Description = game.Description }, isFlag: true)
-            : Add(new Option<string>(game.OptionName)
+            : Add(Checked(new Option<string>(game.OptionName)
             {
                 Description = game.Description,
                 HelpName = "VALUE",
                 DefaultValueFactory = _ => game.Default,
-            }))).ToArray();
+            }, game.Check)))).ToArray();
+    }
+
+    /// <summary>The option, refusing a given value that the game's own check refuses.</summary>
+    private static Option<string> Checked(Option<string> option, Func<string, string?>? check)
+    {
+        if (check is null) return option;
+        option.Validators.Add(result =>
+        {
+            if (result.Implicit || result.Tokens.Count != 1) return;
+            var text = result.Tokens[0].Value;
+            if (!string.IsNullOrWhiteSpace(text) && check(text) is { } problem) result.AddError($"{option.Name}: '{text}' {problem}.");
+        });
+        return option;
     }
 
     /// <summary>Puts an option on the command line with its environment variable; a flag's variable takes 1 or 0.</summary>

@@ -29,18 +29,53 @@ public static class FontFileCheck
     /// <summary>Why the file cannot be drawn with safely, or null when it can; reads the file.</summary>
     public static string? Problem(string path) => Problem(path, CodepointSet.Default);
 
+    /// <summary>The largest font file read; the largest fonts in common use (whole CJK families) are under half of it.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public static string? Problem(string path, IReadOnlyCollection<int> codepoints)
     {
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            if (SizeProblem(path) is { } unfit) return unfit;
+            data = ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"it cannot be read: {e.Message}";
         }
-        return Problem(data, codepoints);
+        return data.LongLength > MaxFileBytes ? TooLarge : Problem(data, codepoints);
+    }
+
+    private static string TooLarge => $"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than any font";
+
+    /// <summary>
+    /// Looked at before the file is opened: opening a pipe waits for a writer that may never
+    /// come, and a device such as /dev/zero never ends. Pipes, devices and sockets all report a
+    /// size of 0, which no font has, so the size of what a link leads to tells them apart.
+    /// </summary>
+    private static string? SizeProblem(string path)
+    {
+        var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        var file = new FileInfo(target);
+        if (!file.Exists) return Directory.Exists(target) ? "it is a folder, not a file" : "it cannot be read: it does not exist";
+        if (file.Length == 0) return "it is empty, or not a regular file (a device or a pipe)";
+        return file.Length > MaxFileBytes ? TooLarge : null;
+    }
+
+    /// <summary>The file's bytes, or one more than <paramref name="limit"/> when it is longer (it may grow after it was measured).</summary>
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var read = new MemoryStream();
+        var buffer = new byte[81920];
+        while (read.Length <= limit)
+        {
+            var count = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, limit + 1 - read.Length));
+            if (count == 0) break;
+            read.Write(buffer, 0, count);
+        }
+        return read.ToArray();
     }
 
     public static string? Problem(byte[] data, IReadOnlyCollection<int> codepoints)

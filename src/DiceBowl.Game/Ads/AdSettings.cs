@@ -30,18 +30,18 @@ public static class AdSettings
     public static readonly GameSetting UseTestAds = new("ad-use-test-ads", "false", "Kept for the ad controller's scene value; changes nothing.") { IsFlag = true };
     public static readonly GameSetting Verbose = new("ad-verbose", "false", "Write the ad controller's detailed log lines.") { IsFlag = true };
     public static readonly GameSetting SkipAppOpenOnce = new("ad-skip-app-open-once", "false", "The first return of focus shows no app-open ad.") { IsFlag = true };
-    public static readonly GameSetting MediationVerbose = new("mediation-verbose", "true", "Write the mediation controller's rewarded-video availability line (true or false).");
+    public static readonly GameSetting MediationVerbose = new("mediation-verbose", "true", "Write the mediation controller's rewarded-video availability line (true or false).") { Check = YesNo };
 
-    public static readonly GameSetting Fill = new("ad-fill", "1", "Share of ad loads that fill, 0 to 1.");
+    public static readonly GameSetting Fill = new("ad-fill", "1", "Share of ad loads that fill, 0 to 1.") { Check = Share };
     public static readonly GameSetting BannerFill = FormatFill("banner");
     public static readonly GameSetting InterstitialFill = FormatFill("interstitial");
     public static readonly GameSetting RewardedFill = FormatFill("rewarded");
     public static readonly GameSetting AppOpenFill = FormatFill("app-open");
     public static readonly GameSetting NativeFill = FormatFill("native");
-    public static readonly GameSetting LoadDelay = new("ad-load-delay", "1", "Mean seconds an ad load takes (each between half and one and a half times it).");
-    public static readonly GameSetting AdLength = new("ad-length", "5", "Seconds a full-screen ad runs before it counts as watched.");
+    public static readonly GameSetting LoadDelay = new("ad-load-delay", "1", "Mean seconds an ad load takes (each between half and one and a half times it).") { Check = Seconds };
+    public static readonly GameSetting AdLength = new("ad-length", "5", "Seconds a full-screen ad runs before it counts as watched.") { Check = Seconds };
     public static readonly GameSetting CloseEarly = new("ad-close-early", "false", "The viewer closes every full-screen ad halfway, before its end: no reward.") { IsFlag = true };
-    public static readonly GameSetting MediationFill = new("mediation-fill", "1", "Share of the mediation network's loads that fill, 0 to 1.");
+    public static readonly GameSetting MediationFill = new("mediation-fill", "1", "Share of the mediation network's loads that fill, 0 to 1.") { Check = Share };
 
     public static IReadOnlyList<GameSetting> All { get; } =
     [
@@ -57,7 +57,21 @@ public static class AdSettings
     ];
 
     private static GameSetting FormatFill(string format) =>
-        new($"ad-fill-{format}", "", $"Share of {format} loads that fill, 0 to 1; default: --ad-fill.");
+        new($"ad-fill-{format}", "", $"Share of {format} loads that fill, 0 to 1; default: --ad-fill.") { Check = Share };
+
+    private const double MaxSeconds = 3600;
+
+    private static string? Share(string text) => InRange(text, 0, 1) ? null : "is not a number from 0 to 1";
+
+    private static string? Seconds(string text) =>
+        InRange(text, 0, MaxSeconds) ? null : $"is not a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
+
+    private static string? YesNo(string text) =>
+        text.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on" or "0" or "false" or "no" or "off" ? null : "is not true or false";
+
+    // NaN compares false with everything, so it is out of every range.
+    private static bool InRange(string text, double min, double max) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max;
 
     public static string Text(GameSetting setting) => GameSettings.Read(setting);
 
@@ -89,8 +103,8 @@ public static class AdSettings
             Fill = fill,
             FormatFill = formatFill,
             MediationFill = Number(runtime, MediationFill, 0, 1) ?? 1,
-            LoadDelay = Number(runtime, LoadDelay, 0, 3600) ?? 1,
-            AdLength = Number(runtime, AdLength, 0, 3600) ?? 5,
+            LoadDelay = Number(runtime, LoadDelay, 0, MaxSeconds) ?? 1,
+            AdLength = Number(runtime, AdLength, 0, MaxSeconds) ?? 5,
             CloseEarlyChance = RawFlag(runtime, CloseEarly) ? 1 : 0,
         };
     }

@@ -14,7 +14,7 @@ public sealed class BWlitem : Behaviour
 
     public void OnClickMe()
     {
-        if (name_ is not { IsAlive: true } label || label.Text != PlayerInfo.NAME.STR) return;
+        if (name_ is not { IsAlive: true } label || label.Text != StoredText.ShownName(PlayerInfo.NAME.STR)) return;
         GameObject.GetComponentInParent<ChangeName>()?.OnClickChangeName();
     }
 }

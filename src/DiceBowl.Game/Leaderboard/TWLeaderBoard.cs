@@ -128,7 +128,7 @@ public sealed class TWLeaderBoard : TWBoard
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
 
-        if (row.name_ is { } nameLabel) nameLabel.Text = name;
+        if (row.name_ is { } nameLabel) nameLabel.Text = StoredText.ShownName(name);
         if (row.score is { } scoreLabel) scoreLabel.Text = score.ToString(CultureInfo.InvariantCulture);
         if (row.stt is { } rank) rank.Text = stt < 0 ? "??" : stt.ToString(CultureInfo.InvariantCulture);
         if (name == GetUsername())
@@ -144,7 +144,7 @@ public sealed class TWLeaderBoard : TWBoard
         foreach (var row in GameObject.GetComponentsInChildren<BWlitem>())
         {
             if (row.name_ is { IsAlive: true } label && label.GameObject.ActiveInHierarchy && label.Color == OWN_NAME_COLOR)
-                label.Text = GetUsername();
+                label.Text = StoredText.ShownName(GetUsername());
         }
     }
 
@@ -171,7 +171,12 @@ public sealed class TWLeaderBoard : TWBoard
             var serviceName = await cloud.GetPlayerNameAsync();
             if (IsGone) return;
             var local = GetUsername();
-            if (serviceName is null || serviceName != local)
+            if (NAMEINPUT.BrokenRule(local) is { } broken)
+            {
+                // Only a hand-edited store holds such a name; the service would refuse it anyway.
+                Runtime.Log.Warning($"Leaderboard: the stored name \"{StoredText.Logged(local)}\" is not sent ({broken}); the leaderboard keeps the name it has.");
+            }
+            else if (serviceName is null || serviceName != local)
             {
                 await cloud.UpdatePlayerNameAsync(local);
                 if (IsGone) return;
@@ -199,7 +204,8 @@ public sealed class TWLeaderBoard : TWBoard
             var page = await cloud.GetScoresAsync(id);
             if (IsGone) return;
             myrank = -1;
-            foreach (var entry in page.Entries) AddItem(entry.Name, entry.Rank + 1, entry.Score, index, index);
+            // A page is drawn row by row: a server sending more than was asked for gets no more drawn.
+            foreach (var entry in page.Entries.Take(CloudPage.DefaultLimit)) AddItem(entry.Name, entry.Rank + 1, entry.Score, index, index);
             AddItem(GetUsername(), myrank, getScorebyType(index), -1, index);
         }
         catch (Exception failure)
@@ -233,6 +239,14 @@ public sealed class TWLeaderBoard : TWBoard
         rect.AnchoredPosition = place.AnchoredPosition;
     }
 
-    private static string Reason(Exception failure) =>
-        failure is CloudServiceException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+    /// <summary>Longest failure text logged: a failure may quote what a server sent.</summary>
+    private const int MaxReason = 300;
+
+    private static string Reason(Exception failure)
+    {
+        var reason = failure is CloudServiceException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+        if (reason.Length <= MaxReason) return reason;
+        var kept = char.IsHighSurrogate(reason[MaxReason - 1]) ? MaxReason - 1 : MaxReason;
+        return $"{reason[..kept]}{StoredText.Ellipsis} ({reason.Length} characters)";
+    }
 }

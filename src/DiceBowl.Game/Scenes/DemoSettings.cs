@@ -10,7 +10,10 @@ public static class DemoSettings
     public static readonly GameSetting Rounds = new(
         "demo-rounds",
         "0",
-        "Whole rounds the GamePlayDemo scene plays before it ends the app; 0 plays on until the app is closed.");
+        "Whole rounds the GamePlayDemo scene plays before it ends the app; 0 plays on until the app is closed.")
+    {
+        Check = text => int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : "is not a whole number of rounds (0 or more)",
+    };
 
     public static IReadOnlyList<GameSetting> All { get; } = [Rounds];
 

@@ -50,7 +50,7 @@ public sealed class CloudLeaderboardClient : ICloudLeaderboard
     public Task<string?> GetPlayerNameAsync() => RunAsync<string?>("read the player's name",
         async cancel => (await WithSessionAsync(token => connection.GetPlayerAsync(token, cancel), cancel).ConfigureAwait(false)).Name);
 
-    public Task<string> UpdatePlayerNameAsync(string name) => RunAsync($"rename the player to \"{name}\"",
+    public Task<string> UpdatePlayerNameAsync(string name) => RunAsync($"rename the player to \"{QuotedText.Cut(name)}\"",
         cancel => WithSessionAsync(token => connection.RenameAsync(token, name, cancel), cancel));
 
     public Task<CloudSubmitResult> SubmitScoreAsync(string leaderboardId, double score)

@@ -92,23 +92,42 @@ public sealed class HttpPageDownloader : IPageDownloader
             kept.Write(buffer, 0, read);
         }
         kept.Position = 0;
-        using var reader = new StreamReader(kept, EncodingOf(content), detectEncodingFromByteOrderMarks: true);
-        return PageDownload.Page(await reader.ReadToEndAsync(cancellation).ConfigureAwait(false));
+        if (EncodingOf(content, out var unreadable) is not { } encoding) return PageDownload.Failed($"the page {uri} {unreadable}");
+        try
+        {
+            using var reader = new StreamReader(kept, encoding, detectEncodingFromByteOrderMarks: true);
+            return PageDownload.Page(await reader.ReadToEndAsync(cancellation).ConfigureAwait(false));
+        }
+        catch (Exception e) when (e is DecoderFallbackException or ArgumentException or NotSupportedException)
+        {
+            return PageDownload.Failed($"the page {uri} cannot be decoded as {encoding.WebName}: {e.Message}");
+        }
     }
 
     private PageDownload TooLarge(Uri uri) => PageDownload.Failed($"the page {uri} is larger than {MaxBytes} bytes");
 
-    private static Encoding EncodingOf(HttpContent content)
+    /// <summary>Longest part of a server's own text (a charset name) quoted in a failure.</summary>
+    private const int MaxQuoted = 40;
+
+    /// <summary>
+    /// The character set the page says it is in (UTF-8 when it says none), or null with the
+    /// reason: one .NET does not know, or refuses to decode (UTF-7, for one), gives no page
+    /// rather than a guess at one.
+    /// </summary>
+    private static Encoding? EncodingOf(HttpContent content, out string? problem)
     {
+        problem = null;
         var charset = content.Headers.ContentType?.CharSet?.Trim('"', ' ');
         if (string.IsNullOrEmpty(charset)) return Encoding.UTF8;
         try
         {
             return Encoding.GetEncoding(charset);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            return Encoding.UTF8;
+            var name = charset.Length <= MaxQuoted ? charset : charset[..MaxQuoted] + "…";
+            problem = $"is in the character set '{name}', which cannot be read";
+            return null;
         }
     }
 

@@ -16,6 +16,14 @@ public static class DamagedFonts
     public static string Source =>
         FontLocator.Locate(null, DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot()).Files?.Regular ?? throw new InvalidOperationException("No font on this machine to damage (install fonts-dejavu-core).");
 
+    /// <summary>A named pipe at <paramref name="path"/>: opening it for reading waits for a writer.</summary>
+    public static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]) ?? throw new InvalidOperationException("mkfifo did not start.");
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed with exit code {mkfifo.ExitCode}.");
+    }
+
     public static byte[] Make(string kind, byte[] font) => kind switch
     {
         "garbage glyph data" => GarbageGlyphData(font),

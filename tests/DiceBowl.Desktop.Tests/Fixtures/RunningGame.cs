@@ -27,10 +27,12 @@ public sealed partial class RunningGame : IDisposable
     }
 
     /// <summary>Starts a .NET program (a dll) with the arguments, under xvfb-run when there is no display.</summary>
-    public static RunningGame Start(string assembly, IEnumerable<string> arguments)
+    public static RunningGame Start(string assembly, IEnumerable<string> arguments) =>
+        Start([ChildProbe.DotnetHost(), assembly, .. arguments]);
+
+    /// <summary>Starts a command line, under xvfb-run when there is no display.</summary>
+    public static RunningGame Start(List<string> command)
     {
-        var command = new List<string> { ChildProbe.DotnetHost(), assembly };
-        command.AddRange(arguments);
         if (!VirtualDisplay.HasDisplay)
             command.InsertRange(0, [VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing), "-a"]);
         var process = Process.Start(DesktopExecutable.StartInfo(command)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");

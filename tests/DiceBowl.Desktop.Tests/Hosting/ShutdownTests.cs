@@ -38,6 +38,30 @@ public sealed partial class ShutdownTests
         Assert.Contains($"a stop signal ({name}) arrived", File.ReadAllText(data.File(DesktopHost.LogFileName)));
     }
 
+    [DisplayTheory]
+    [InlineData("SIGTERM", new[] { 15, 15 })]
+    [InlineData("SIGHUP", new[] { 1, 15, 2, 15 })]
+    public void Stop_signals_in_quick_succession_mid_settlement_end_the_game_once_through_the_normal_quit(string first, int[] signals)
+    {
+        using var data = new TempFolder();
+        using var game = RunningGame.Start(Probe, ["settle", "--data-dir", data.Path, "--seed", "5", "--mute"]);
+
+        var settling = SettlingLine().Match(game.WaitForLine("SETTLING", Timeout));
+        Thread.Sleep(500);
+        var pid = int.Parse(settling.Groups["pid"].Value, CultureInfo.InvariantCulture);
+        foreach (var signal in signals)
+        {
+            RunningGame.Signal(pid, signal);
+            // A terminal closing, or a hand on Ctrl+C, sends the next one a few milliseconds later.
+            Thread.Sleep(2);
+        }
+
+        Assert.True(game.WaitForExit(Timeout) == ExitCodes.Ok, game.Transcript);
+        Assert.Single(EndingLine().Matches(game.Errors));
+        Assert.Contains($"DiceBowl ending: a stop signal ({first}) arrived.", game.Errors);
+        Assert.Equal(float.Parse(settling.Groups["expected"].Value, CultureInfo.InvariantCulture), StoredMoney(data.Path));
+    }
+
     [DisplayFact]
     public void A_second_copy_on_the_same_data_folder_is_refused_and_the_lock_goes_with_a_killed_first_copy()
     {
@@ -53,8 +77,8 @@ public sealed partial class ShutdownTests
             Assert.DoesNotContain("already running", File.ReadAllText(data.File(DesktopHost.LogFileName)));
         } // SIGKILL to the first copy
 
-        var third = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--scene", "NoSuchScene"], needsDisplay: false, Timeout);
-        Assert.True(third.ExitCode == ExitCodes.BadSettings, $"{third.ExitCode}\n{third.Errors}");
+        var third = DesktopExecutable.Run(["--data-dir", data.Path, "--mute", "--exit-after", "0"], needsDisplay: true, Timeout);
+        Assert.True(third.ExitCode == ExitCodes.Ok, $"{third.ExitCode}\n{third.Errors}");
     }
 
     [DisplayFact]
@@ -79,6 +103,9 @@ public sealed partial class ShutdownTests
         using var store = new SqlitePreferenceStore(Path.Combine(dataDirectory, "preferences.db"), new Log());
         return store.GetFloat(StoreKeys.Money, float.NaN);
     }
+
+    [GeneratedRegex("DiceBowl ending")]
+    private static partial Regex EndingLine();
 
     [GeneratedRegex(@"SETTLING pid=(?<pid>\d+) owed=\S+ expected=(?<expected>\S+)")]
     private static partial Regex SettlingLine();

@@ -26,11 +26,40 @@ public sealed class DamagedFontTests
         Assert.True(run.ExitCode == ExitCodes.NoFont, transcript);
         Assert.Contains($"The font file '{font}' is damaged", run.Errors);
         Assert.Contains("--font", run.Errors);
+        Assert.Equal([font], Directory.GetFileSystemEntries(data.Path));
+    }
+
+    [DisplayTheory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    public void A_font_setting_naming_a_pipe_or_a_device_stops_the_game_at_once_without_reading_it(string kind)
+    {
+        using var data = new TempFolder();
+        var font = data.File("Endless.ttf");
+        if (kind == "pipe") DamagedFonts.MakePipe(font);
+        else File.CreateSymbolicLink(font, kind);
+
+        // Reading either would never end: a pipe waits for a writer, the device never runs dry.
+        var run = DesktopExecutable.Run(["--font", font, "--data-dir", data.Path, "--mute", "--exit-after", "0"], needsDisplay: true, TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == ExitCodes.NoFont, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.Contains($"The font file '{font}' is damaged (it is empty, or not a regular file (a device or a pipe))", run.Errors);
+        Assert.Equal([font], Directory.GetFileSystemEntries(data.Path));
     }
 }
 
 public sealed class FontFileCheckTests
 {
+    [Fact]
+    public void A_file_larger_than_any_font_is_refused_by_its_size()
+    {
+        using var folder = new TempFolder();
+        var huge = folder.File("Huge.ttf");
+        using (var file = File.Create(huge)) file.SetLength(DiceBowl.Desktop.Text.FontFileCheck.MaxFileBytes + 1);
+
+        Assert.Equal("it is larger than 64 MB, more than any font", DiceBowl.Desktop.Text.FontFileCheck.Problem(huge));
+    }
+
     public static TheoryData<string> Kinds => new(DamagedFonts.Kinds);
 
     [Theory]

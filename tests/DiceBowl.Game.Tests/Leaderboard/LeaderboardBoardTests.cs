@@ -60,6 +60,40 @@ public sealed class LeaderboardBoardTests
         Assert.Equal(("3", Player, "1234", true), Read(Assert.Single(OwnRows(board))));
     }
 
+    [Fact]
+    public async Task A_stored_name_of_megabytes_is_not_sent_and_is_drawn_and_logged_cut()
+    {
+        var huge = new string('N', 10_000_000);
+        var (table, _) = Table(name: huge);
+        using var _ = table;
+        var embedded = LeaderboardClients.Create(table.Host.DataDirectory);
+        CloudService.Use(new SettledCloud(embedded));
+
+        var board = Open(table);
+        table.Host.Step(1);
+
+        var own = Assert.Single(OwnRows(board));
+        Assert.Equal(StoredText.ShownName(huge), own.name_!.Text);
+        Assert.True(table.Host.DrawnTexts.Max(t => t.Length) <= 100, $"a drawn text of {table.Host.DrawnTexts.Max(t => t.Length)} characters");
+        Assert.True(table.Host.LogLines.Max(l => l.Text.Length) <= 300, $"a log line of {table.Host.LogLines.Max(l => l.Text.Length)} characters");
+        Assert.Contains(table.Host.LogLines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Leaderboard: the stored name \"NNNN", StringComparison.Ordinal)
+            && l.Text.Contains("(10000000 characters)", StringComparison.Ordinal));
+        Assert.StartsWith("noname#", await embedded.GetPlayerNameAsync());
+    }
+
+    [Fact]
+    public void A_page_of_far_more_entries_than_asked_for_draws_only_those_asked_for()
+    {
+        var (table, cloud) = Table();
+        using var _ = table;
+        cloud.Pages["money"] = new(Enumerable.Range(0, 100_000).Select(i => new CloudEntry($"p{i}#0001", i, 100_000 - i)).ToList(), null);
+
+        var board = Open(table);
+
+        Assert.Equal(CloudPage.DefaultLimit, Rows(board, 0).Count);
+        Assert.Equal("p49", Rows(board, 0)[^1].name_!.Text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -21,6 +21,8 @@ public sealed class PageDownloadTests : IDisposable
         server.Page("/page", PageText);
         server.Page("/latin1", "café", contentType: "text/plain; charset=iso-8859-1", encoding: Encoding.Latin1);
         server.Page("/broken", "oops", status: 500);
+        server.Page("/utf7", "+AOk-", contentType: "text/plain; charset=utf-7", encoding: Encoding.ASCII);
+        server.Page("/unknown-charset", "page", contentType: "text/plain; charset=klingon-8", encoding: Encoding.ASCII);
         server.Redirect("/moved", server.Url("/page"));
         server.Redirect("/moved-relative", "/page", status: 307);
         server.Redirect("/to-file", "file:///etc/passwd");
@@ -32,7 +34,7 @@ public sealed class PageDownloadTests : IDisposable
     public void Dispose() => server.Dispose();
 
     /// <summary>Address kinds that give no page: the reason each fails is in the log.</summary>
-    public static TheoryData<string> Failing => new() { "unreachable", "/missing", "/broken", "/to-file", "/loop", "/over-cap", "file:///etc/passwd", "not an address" };
+    public static TheoryData<string> Failing => new() { "unreachable", "/missing", "/broken", "/to-file", "/loop", "/over-cap", "/utf7", "/unknown-charset", "file:///etc/passwd", "not an address" };
 
     [Fact]
     public async Task A_background_download_hands_the_page_to_its_callback_inside_a_later_frame()

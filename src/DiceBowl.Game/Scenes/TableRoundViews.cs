@@ -140,7 +140,8 @@ internal static class TableRoundViews
             }
         }
         var empty = runtime.CreateUiObject("Empty", plate.Transform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(left / 2, 0), new Vector2(-left, 0));
-        Text(empty, "Chưa có lượt nào · No rolls yet", 9.5f, SoftText).Wrap = false;
+        Text(runtime.CreateUiObject("Vietnamese", empty.Transform, new Vector2(0, 0.5f), new Vector2(1, 0.88f), Vector2.Zero, Vector2.Zero), "Chưa có lượt nào", 9.5f, SoftText).Wrap = false;
+        Text(runtime.CreateUiObject("English", empty.Transform, new Vector2(0, 0.14f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero), "No rolls yet", 8f, SoftText with { A = 0.6f }).Wrap = false;
         strip.EMPTY = empty.GameObject;
         return strip;
     }

@@ -139,10 +139,17 @@ public sealed class GamePlay : Behaviour
         var paying = GAMESTAGE is GameStage.MOVING_OUT or GameStage.MOVE_OUT;
         if (paying && float.IsFinite(shownMoney) && float.IsFinite(money) && shownMoney != money)
         {
-            moneyCount = Runtime.Tweens.ValueTo(GameObject, shownMoney, money, v => ShowInfo(MathF.Round(v)), MoneyCountSeconds, Easing.OutCubic, () => ShowInfo(money));
+            moneyCount = Runtime.Tweens.ValueTo(GameObject, shownMoney, money, ShowCounted, MoneyCountSeconds, Easing.OutCubic, () => ShowInfo(money));
             return;
         }
         ShowInfo(money);
+    }
+
+    /// <summary>A step of the count: the label is written again only when the whole number shown changes.</summary>
+    private void ShowCounted(float value)
+    {
+        var whole = MathF.Round(value);
+        if (whole != shownMoney) ShowInfo(whole);
     }
 
     private void ShowInfo(float money)

@@ -28,8 +28,8 @@ public sealed class RepeatBets : Behaviour
 
     public bool IsPlacing => placing is { IsAlive: true };
 
-    /// <summary>There are bets to repeat, the round takes bets, and no popup is open.</summary>
-    public bool CanRepeat => RESULT is { LastBets.Count: > 0 } && !IsPlacing && !TW.IS_WARNING
+    /// <summary>There are bets to repeat and the round takes bets (an open popup covers the control, so it is not asked here).</summary>
+    public bool CanRepeat => RESULT is { LastBets.Count: > 0 } && !IsPlacing
         && GamePlay.GAMESTAGE is GameStage.READY or GameStage.SETTING;
 
     protected override void Update()
@@ -39,7 +39,7 @@ public sealed class RepeatBets : Behaviour
 
     public void Click()
     {
-        if (!CanRepeat)
+        if (!CanRepeat || TW.IS_WARNING)
         {
             VXSound.Instance.Play_wrong(-1);
             return;

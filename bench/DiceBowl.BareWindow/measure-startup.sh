@@ -1,13 +1,21 @@
 #!/usr/bin/env bash
-# Start-up of the desktop app against the bare Raylib baseline: whole-process wall time and
-# peak resident memory of `DiceBowl.Desktop.dll --exit-after 0` and of DiceBowl.BareWindow.dll
-# (a window loading the regular face once, at one size, with ASCII and the Vietnamese letters,
-# drawing one frame), each run RUNS times (default 9), alternating, medians printed at the end.
-# Needs /usr/bin/time (Debian's `time` package); without a display the whole measurement runs
-# under one xvfb-run.
-#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold] [--published]
+# Start-up of the desktop app against bare Raylib windows: whole-process wall time (start to exit
+# after the first frame) and peak resident memory, each program run RUNS times (default 9) in
+# turn, medians and the ratios against the reference printed at the end. The rows:
+#   strict        bench/DiceBowl.StrictBareWindow, JIT: the reference (540x960 window, the
+#                 shipped DejaVu Sans once at one size with ASCII and the Vietnamese letters,
+#                 one frame)
+#   strict-native the same, compiled to native code (Native AOT)
+#   bare          bench/DiceBowl.BareWindow, JIT: the fatter baseline (fontconfig lookup,
+#                 a 720x1280 render texture)
+#   desktop       the game's menu, `dotnet` build, `--exit-after 0`
+#   native        the game's menu, the players' native build, `--exit-after 0`
+# Needs /usr/bin/time (Debian's `time` package) and, for the native rows, what a native publish
+# needs (clang or gcc); without a display the whole measurement runs under one xvfb-run.
+#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold] [--published] [--no-native]
 # --cold deletes the desktop's start-up JIT profile and picture list before each of its runs (a
-# first start); --published measures ReadyToRun builds of both, made with dotnet publish.
+# first start); --published measures ReadyToRun builds of the JIT rows, made with dotnet publish;
+# --no-native leaves the native rows out (no native publish).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -16,46 +24,67 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${MEASURE_INSIDE_DISPLAY:-}" ]; then
 fi
 cold=""
 published=""
+native=yes
 for arg in "$@"; do
   case "$arg" in
     --cold) cold=--cold ;;
     --published) published=--published ;;
+    --no-native) native="" ;;
     *) echo "unknown option: $arg" >&2; exit 2 ;;
   esac
 done
 
+font="$PWD/assets/fonts/DejaVuSans.ttf"
 desktop=src/DiceBowl.Desktop/bin/Release/net10.0/DiceBowl.Desktop.dll
 bare=bench/DiceBowl.BareWindow/bin/Release/net10.0/DiceBowl.BareWindow.dll
+strict=bench/DiceBowl.StrictBareWindow/bin/Release/net10.0/DiceBowl.StrictBareWindow.dll
 out=$(mktemp -d)
 data=$(mktemp -d)
 trap 'rm -rf "$out" "$data"' EXIT
 if [ -n "$published" ]; then
-  for project in src/DiceBowl.Desktop bench/DiceBowl.BareWindow; do
-    dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  for project in src/DiceBowl.Desktop bench/DiceBowl.BareWindow bench/DiceBowl.StrictBareWindow; do
+    dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -p:PublishAot=false \
       -o "$out/$(basename "$project")" -nologo -v q >/dev/null
   done
   desktop="$out/DiceBowl.Desktop/DiceBowl.Desktop.dll"
   bare="$out/DiceBowl.BareWindow/DiceBowl.BareWindow.dll"
+  strict="$out/DiceBowl.StrictBareWindow/DiceBowl.StrictBareWindow.dll"
 elif [ -z "${MEASURE_BUILT:-}" ]; then
-  dotnet build src/DiceBowl.Desktop -c Release -nologo -v q >/dev/null
-  dotnet build bench/DiceBowl.BareWindow -c Release -nologo -v q >/dev/null
+  for project in src/DiceBowl.Desktop bench/DiceBowl.BareWindow bench/DiceBowl.StrictBareWindow; do
+    dotnet build "$project" -c Release -nologo -v q >/dev/null
+  done
+fi
+rows=(strict bare desktop)
+if [ -n "$native" ]; then
+  for project in src/DiceBowl.Desktop bench/DiceBowl.StrictBareWindow; do
+    dotnet publish "$project" -c Release -r linux-x64 -o "$out/native-$(basename "$project")" -nologo -v q >/dev/null
+  done
+  rows=(strict strict-native bare desktop native)
 fi
 
 runs=${RUNS:-9}
-profile="$data/startup.jitprofile"
-pictures="$data/startup.pictures"
 results=$(mktemp)
 timing=$(mktemp)
+nativeData="$data/native"
+mkdir -p "$nativeData"
 # A warm start has its profile and picture list from an earlier start.
-[ -z "$cold" ] && dotnet "$desktop" --exit-after 0 --data-dir "$data" >/dev/null 2>&1
+if [ -z "$cold" ]; then
+  dotnet "$desktop" --exit-after 0 --data-dir "$data" >/dev/null 2>&1
+  [ -n "$native" ] && "$out/native-DiceBowl.Desktop/DiceBowl.Desktop" --exit-after 0 --data-dir "$nativeData" >/dev/null 2>&1
+fi
 for _ in $(seq 1 "$runs"); do
-  for which in bare desktop; do
-    if [ "$which" = bare ]; then
-      cmd=(dotnet "$bare")
-    else
-      [ "$cold" = --cold ] && rm -f "$profile" "$pictures"
-      cmd=(dotnet "$desktop" --exit-after 0 --data-dir "$data")
-    fi
+  for which in "${rows[@]}"; do
+    case "$which" in
+      strict) cmd=(dotnet "$strict" "$font") ;;
+      strict-native) cmd=("$out/native-DiceBowl.StrictBareWindow/DiceBowl.StrictBareWindow" "$font") ;;
+      bare) cmd=(dotnet "$bare") ;;
+      desktop)
+        [ "$cold" = --cold ] && rm -f "$data/startup.jitprofile" "$data/startup.pictures"
+        cmd=(dotnet "$desktop" --exit-after 0 --data-dir "$data") ;;
+      native)
+        [ "$cold" = --cold ] && rm -f "$nativeData/startup.pictures"
+        cmd=("$out/native-DiceBowl.Desktop/DiceBowl.Desktop" --exit-after 0 --data-dir "$nativeData") ;;
+    esac
     /usr/bin/time -v "${cmd[@]}" >/dev/null 2>"$timing"
     wall=$(awk -F': ' '/Elapsed \(wall clock\)/ {print $2}' "$timing")
     rss=$(awk -F': ' '/Maximum resident set size/ {print $2}' "$timing")
@@ -63,7 +92,7 @@ for _ in $(seq 1 "$runs"); do
   done
 done
 
-awk '
+awk -v order="${rows[*]}" '
   function seconds(t,  p, n) { n = split(t, p, ":"); return n == 3 ? p[1] * 3600 + p[2] * 60 + p[3] : p[1] * 60 + p[2] }
   { wall[$1] = wall[$1] " " seconds($2); rss[$1] = rss[$1] " " $3 }
   function median(list,  v, n, i, j, t) {
@@ -72,7 +101,13 @@ awk '
     return n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2
   }
   END {
-    for (w in wall) { mw[w] = median(wall[w]); mr[w] = median(rss[w]); printf "%-8s median wall %.3f s, median peak RSS %.1f MiB (runs:%s)\n", w, mw[w], mr[w] / 1024, wall[w] }
-    printf "desktop / bare: wall %.2fx, peak RSS %.2fx\n", mw["desktop"] / mw["bare"], mr["desktop"] / mr["bare"]
+    n = split(order, names, " ")
+    for (i = 1; i <= n; i++) { w = names[i]; mw[w] = median(wall[w]); mr[w] = median(rss[w]) }
+    for (i = 1; i <= n; i++) {
+      w = names[i]
+      printf "%-13s median wall %.3f s (%.2fx strict), median peak RSS %.1f MiB (%.2fx strict)", w, mw[w], mw[w] / mw["strict"], mr[w] / 1024, mr[w] / mr["strict"]
+      if (w == "native") printf "; against strict-native: wall %.2fx, peak RSS %.2fx", mw[w] / mw["strict-native"], mr[w] / mr["strict-native"]
+      printf "\n"
+    }
   }' "$results"
 rm -f "$results" "$timing"

@@ -37,6 +37,12 @@ internal static class RawReplay
                 case DrawCallKind.Triangles:
                     Triangles(call);
                     break;
+                case DrawCallKind.BeginLight:
+                    Blending.Light();
+                    break;
+                case DrawCallKind.EndLight:
+                    Blending.Normal();
+                    break;
             }
         }
         Raylib.EndBlendMode();

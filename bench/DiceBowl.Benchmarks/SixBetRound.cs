@@ -1,7 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.UI;
-using DiceBowl.Game;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Table;
 

@@ -11,7 +11,7 @@ namespace DiceBowl.Benchmarks;
 /// it leaves what the frame's own update costs.
 /// </summary>
 [MemoryDiagnoser]
-public class StoreCommitBenchmark
+public class StoreCommitBenchmark : IDisposable
 {
     private string folder = "";
     private SqlitePreferenceStore store = null!;
@@ -26,10 +26,11 @@ public class StoreCommitBenchmark
     }
 
     [GlobalCleanup]
-    public void Close()
+    public void Dispose()
     {
-        store.Dispose();
-        Directory.Delete(folder, recursive: true);
+        store?.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -3,6 +3,7 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Game;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Benchmarks;
 
@@ -48,7 +49,7 @@ public class TableFrameBenchmark
     [IterationSetup]
     public void BuildTable()
     {
-        host = DiceBowlGame.StartHeadless(new HostOptions { Seed = SixBetRound.Seed, InMemoryStore = Store == StoreKind.Memory });
+        host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { Seed = SixBetRound.Seed, InMemoryStore = Store == StoreKind.Memory });
         host.LoadScene(GamePlay.SceneName);
         SixBetRound.PlayUntil(Moment, new HeadlessTable(host));
         moneyBefore = PlayerInfo.MONEY.NUM;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DiceBowl.Game;
 using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Benchmarks;

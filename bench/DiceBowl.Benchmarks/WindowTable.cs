@@ -11,6 +11,7 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Game;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Benchmarks;
 
@@ -57,7 +58,7 @@ internal sealed class WindowTable : ITableDriver, IDisposable
             Seed = seed,
         };
         var overrides = new SessionOverrides { FrameRateCap = 0, Random = _ => random };
-        var session = new DesktopSession(settings, new DesktopGame(DiceBowlGame.Register, scene), log, overrides);
+        var session = new DesktopSession(settings, new DesktopGame(runtime => DiceBowlGame.Register(runtime, StandInServices.Desktop()), scene), log, overrides);
         var table = new WindowTable(session, dataDirectory, random);
         try
         {

@@ -16,10 +16,10 @@ public interface ILeaderboardService
     Task<SignedInPlayer> AuthenticateAsync(string? token, CancellationToken cancel = default);
 
     /// <summary>The signed-in player's id and tagged name.</summary>
-    Task<PlayerRegistration> GetPlayerAsync(SignedInPlayer player, CancellationToken cancel = default);
+    Task<PlayerRegistration> GetPlayerAsync(SignedInPlayer signedIn, CancellationToken cancel = default);
 
     /// <summary>Renames the signed-in player; returns the new tagged name.</summary>
-    Task<string> RenameAsync(SignedInPlayer player, string name, CancellationToken cancel = default);
+    Task<string> RenameAsync(SignedInPlayer signedIn, string name, CancellationToken cancel = default);
 
     /// <summary>Submits a score to a board; returns what the board keeps and the player's rank.</summary>
     Task<SubmitResult> SubmitScoreAsync(SignedInPlayer player, string board, double score, CancellationToken cancel = default);

@@ -2,6 +2,7 @@ using DiceBowl.Desktop.Hosting;
 using DiceBowl.Desktop.Probe;
 using DiceBowl.Game;
 using DiceBowl.Game.Storage;
+using DiceBowl.Services.Hosting;
 
 // probe settle ARGS...: the demo table, printing what the first paying round owes when it opens.
 // probe crash ARGS...:  the menu, with a worker thread failing while the app starts.
@@ -17,7 +18,7 @@ var game = new DesktopGame(
     {
         // Enough money to go on betting until a round pays, however the first rounds fall.
         if (!crash && !runtime.Store.HasKey(StoreKeys.Money)) runtime.Store.SetFloat(StoreKeys.Money, 1000f);
-        DiceBowlGame.Register(runtime);
+        DiceBowlGame.Register(runtime, StandInServices.Desktop());
         if (crash) new Thread(() => throw new InvalidOperationException("probe: a worker failure that nothing catches")).Start();
         else runtime.Scenes.SceneLoaded += _ => runtime.CreateObject("SettlementReporter").AddComponent<SettlementReporter>();
     },

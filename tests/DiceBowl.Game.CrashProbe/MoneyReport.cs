@@ -7,7 +7,7 @@ namespace DiceBowl.Game.CrashProbe;
 /// few bytes (a pipe takes such a write whole), so whatever the test reads after a kill was
 /// written whole before the kill.
 /// </summary>
-internal sealed class MoneyReport(Stream output)
+internal sealed class MoneyReport(Stream output) : IDisposable
 {
     private readonly StreamWriter writer = new(output) { AutoFlush = false, NewLine = "\n" };
 
@@ -27,6 +27,8 @@ internal sealed class MoneyReport(Stream output)
         writer.WriteLine(text);
         writer.Flush();
     }
+
+    public void Dispose() => writer.Dispose();
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -9,6 +9,7 @@ using DiceBowl.Engine.Platform;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Engine.UI;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.CrashProbe;
 
@@ -42,7 +43,7 @@ internal sealed class ProbeTable : IDisposable
             DataDirectory = dataDirectory,
         });
         Runtime = runtime;
-        DiceBowlGame.Register(runtime);
+        DiceBowlGame.Register(runtime, StandInServices.Headless());
     }
 
     public GameRuntime Runtime { get; }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DiceBowl.Game;
 using DiceBowl.Game.CrashProbe;
 using DiceBowl.Game.Storage;
 
@@ -14,7 +13,7 @@ if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo
     return 2;
 }
 
-var report = new MoneyReport(Console.OpenStandardOutput());
+using var report = new MoneyReport(Console.OpenStandardOutput());
 using var table = new ProbeTable(args[0], seed, report);
 report.Start(PlayerInfo.MONEY.NUM);
 new SeededPlayer(table, report, seed).PlayForever();

@@ -7,7 +7,7 @@ namespace DiceBowl.Leaderboard.Tests;
 public sealed class PostgresAvailabilityTests
 {
     [PostgresFact]
-    public async Task TheTestPostgresAnswers()
+    public async Task The_test_PostgreSQL_answers()
     {
         Assert.True(TestPostgres.ConnectionString is not null, TestPostgres.Missing);
         await using var connection = new NpgsqlConnection(TestPostgres.ConnectionString);

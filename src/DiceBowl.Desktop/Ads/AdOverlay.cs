@@ -26,6 +26,15 @@ internal sealed class AdOverlay(GameRuntime runtime, Func<Text.FontSet?>? fonts 
         }
     }
 
+    /// <summary>Whether a press at a game-screen point would go to the ad card or the banner.</summary>
+    public bool TakesPressAt(System.Numerics.Vector2? point)
+    {
+        if (Screen is not { } screen || point is not { } p) return false;
+        var (x, y) = AdCard.FromGameScreen(p);
+        if (screen.FullScreen is not null) return AdCard.Card.Contains(x, y);
+        return AdCard.Banner.Contains(x, y) && BottomBanner(screen) is not null;
+    }
+
     /// <summary>The input the game gets this frame: none while a full-screen ad is up; a press on the banner stays with the banner.</summary>
     public InputFrame Filter(InputFrame frame)
     {

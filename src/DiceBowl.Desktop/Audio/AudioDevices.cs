@@ -15,6 +15,7 @@ internal static class AudioDevices
             log.Info("Sound is muted (--mute); the game plays silently.");
             return new SilentAudioDevice(gameClock);
         }
+        AlsaErrorSilencer.Install();
         RaylibTraceLog.Silenced(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Info("No audio device is available; the game plays silently.");

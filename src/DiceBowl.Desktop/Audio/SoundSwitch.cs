@@ -18,11 +18,12 @@ internal sealed class SoundSwitch(IAudioDevice device, Log log)
         if (device is RaylibAudioDevice) Raylib.SetMasterVolume(on ? 1f : 0f);
     }
 
-    /// <summary>Flips the switch when M was typed this frame and no text field has the focus.</summary>
-    public void Observe(string typed, bool textFieldFocused)
+    /// <summary>Flips the switch when M was typed this frame and no text field has the focus; true when it did.</summary>
+    public bool Observe(string typed, bool textFieldFocused)
     {
-        if (textFieldFocused || typed.IndexOfAny(['m', 'M']) < 0) return;
+        if (textFieldFocused || typed.IndexOfAny(['m', 'M']) < 0) return false;
         Set(!On);
         log.Info(On ? "Sound on (M)." : "Sound off (M); M again switches it back on.");
+        return true;
     }
 }

@@ -64,7 +64,7 @@ public static class DesktopHost
         UnhandledExceptionEventHandler onCrash = (_, e) =>
         {
             // Another thread's failure ends the process whatever is done here; the report is what is left of it.
-            Crashed(settings, log, e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
+            Crashed(settings, log, e.ExceptionObject as Exception ?? new System.Runtime.CompilerServices.RuntimeWrappedException(e.ExceptionObject));
             file?.Dispose();
             Environment.Exit(ExitCodes.Failure);
         };

@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Platform.Windows;
 using DiceBowl.Desktop.Settings;
 
 namespace DiceBowl.Desktop.Hosting;
@@ -6,6 +7,15 @@ namespace DiceBowl.Desktop.Hosting;
 public static class DesktopProgram
 {
     public static int Run(string[] args, DesktopGame game)
+    {
+        // Before anything is written: a windowed program on Windows has no terminal of its own.
+        var unseen = WindowsConsole.Connect() ? null : StartupErrorBox.Capture();
+        var exitCode = RunConnected(args, game);
+        if (exitCode != ExitCodes.Ok) unseen?.Show();
+        return exitCode;
+    }
+
+    private static int RunConnected(string[] args, DesktopGame game)
     {
         var parsed = DesktopSettings.Parse(args, Environment.GetEnvironmentVariable, new SettingsDefaults(DataFolder.Default(), game.FirstScene) { GameOptions = game.Options });
         if (!parsed.ShouldRun)

@@ -4,6 +4,7 @@ using DiceBowl.Desktop.Audio;
 using DiceBowl.Desktop.Input;
 using DiceBowl.Desktop.Logging;
 using DiceBowl.Desktop.Platform;
+using DiceBowl.Desktop.Platform.Windows;
 using DiceBowl.Desktop.Rendering;
 using DiceBowl.Desktop.Settings;
 using DiceBowl.Desktop.Text;
@@ -14,11 +15,11 @@ using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
+using DiceBowl.Engine.Platform;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
 using Raylib_cs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Hosting;
 
@@ -38,15 +39,19 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameWindow window = new();
     private GameRuntime? runtime;
     private IAudioDevice? audio;
-    private IPreferenceStore? store;
+    private OpeningPreferenceStore? store;
     private RaylibRenderer? renderer;
     private RenderTextureCapture? capture;
     private FontLoading? fontLoading;
     private FontSet? fonts;
     private AdOverlay? ads;
     private bool shutDown;
+    private bool gameEnded;
+    private bool endingLogged;
+    private WindowMessageHook? messages;
     private WindowMemory? remembered;
     private SoundSwitch? sound;
+    private DesktopHostControls? controls;
     private string? stoppedBy;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
@@ -80,8 +85,7 @@ internal sealed class DesktopSession : IDisposable
         var end = RunFrames();
         // The shutdown gets its own few seconds before a repeated signal counts it as stuck.
         LoopMoved();
-        log.Info($"DiceBowl ending: {Describe(end)}.");
-        return Shutdown(end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
+        return Shutdown(end, end == RunEnd.RepeatedFailures ? ExitCodes.Failure : ExitCodes.Ok);
     }
 
     /// <summary>
@@ -95,6 +99,7 @@ internal sealed class DesktopSession : IDisposable
         var locating = Task.Run(() => FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()));
 
         RaylibTraceLog.RouteTo(log);
+        RaylibFileWrites.Install();
         remembered = WindowMemory.Load(settings.DataDirectory, log);
         var seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
@@ -124,6 +129,12 @@ internal sealed class DesktopSession : IDisposable
             throw;
         }
         if (starting.GetAwaiter().GetResult() is { } failed) return failed;
+        if (OperatingSystem.IsWindows() && WindowMessageHook.TryInstall(window.Handle, log) is { } hook)
+        {
+            messages = hook;
+            // The process may be ended as soon as the system is answered, so the game ends right there.
+            hook.SessionEnded = () => EndGame(RunEnd.SessionEnding, ExitCodes.Ok);
+        }
         window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
         if (remembered is not null) window.Restore(remembered);
         log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
@@ -155,6 +166,7 @@ internal sealed class DesktopSession : IDisposable
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
         sound = new SoundSwitch(audio, log);
         if (remembered is { SoundOn: false }) sound.Set(false);
+        controls = new DesktopHostControls(sound, window, log);
         var database = Path.Combine(settings.DataDirectory, HostOptions.PreferencesFileName);
         store = OpeningPreferenceStore.Start(() => new SqlitePreferenceStore(database, log), log);
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
@@ -174,6 +186,9 @@ internal sealed class DesktopSession : IDisposable
             Renderer = renderer,
             Screen = GameScreen,
             Settings = settings.GameSettings,
+            HostControls = controls,
+            // The game screen is 600 canvas units high.
+            TextMeasurer = new FontTextMeasurer(() => fonts, GameScreen.Height / 600f),
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
         ads = new AdOverlay(runtime, () => fonts);
@@ -192,15 +207,23 @@ internal sealed class DesktopSession : IDisposable
         var clock = new FrameClock(() => Stopwatch.GetElapsedTime(started).TotalSeconds);
         var focus = new FocusTracker(app.SetFocus, app.SetPaused);
         var policy = new RunEndPolicy(settings.ExitAfterSeconds);
-        using var pointer = (IPointerEventSource?)X11PointerEvents.TryOpen(log) ?? new RaylibPointerEvents();
+        using var pointer = (IPointerEventSource?)X11PointerEvents.TryOpen(log)
+            ?? (messages is not null ? new WindowsPointerEvents(messages) : (IPointerEventSource?)null)
+            ?? new RaylibPointerEvents();
         var input = new RaylibInputSource(CurrentLetterbox, pointer);
+        var cursor = new PointerCursor();
         long? firstFrameShown = null;
         while (true)
         {
             focus.Observe(window.IsFocused, window.IsMinimised);
             var frame = input.Sample();
-            if (frame.KeysPressed.Contains(Key.F11)) window.ToggleFullscreen();
-            sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null);
+            if (frame.KeysPressed.Contains(Key.F11))
+            {
+                window.ToggleFullscreen();
+                controls!.Report(HostKeyUse.FullScreenSwitched);
+            }
+            if (sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null))
+                controls!.Report(sound.On ? HostKeyUse.SoundSwitchedOn : HostKeyUse.SoundSwitchedOff);
             try
             {
                 app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
@@ -212,7 +235,12 @@ internal sealed class DesktopSession : IDisposable
                 log.Error($"A frame failed: {e}");
                 policy.FrameFailed();
             }
-            if (frame.KeysPressed.Contains(Key.F12)) capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
+            if (frame.KeysPressed.Contains(Key.F12))
+            {
+                var saved = capture!.SavePng(ScreenshotFiles.NextPath(settings.DataDirectory, DateTime.Now));
+                controls!.Report(saved ? HostKeyUse.ScreenshotSaved : HostKeyUse.ScreenshotFailed);
+            }
+            cursor.Show(app.PointerOverClickable || ads!.TakesPressAt(frame.PointerPosition));
 
             ShowFrame();
 
@@ -224,6 +252,7 @@ internal sealed class DesktopSession : IDisposable
                 stoppedBy = signal;
                 end = RunEnd.Signalled;
             }
+            if (end == RunEnd.None && messages is { SessionEnding: true }) end = RunEnd.SessionEnding;
             if (end != RunEnd.None) return end;
         }
     }
@@ -259,6 +288,7 @@ internal sealed class DesktopSession : IDisposable
     private string Describe(RunEnd end) => end switch
     {
         RunEnd.Signalled => $"a stop signal ({stoppedBy}) arrived",
+        RunEnd.SessionEnding => "the system's session is ending",
         RunEnd.WindowClosed => "the window was closed",
         RunEnd.QuitRequested => "the game asked to quit",
         RunEnd.TimeLimit => "the --exit-after time is up",
@@ -267,14 +297,35 @@ internal sealed class DesktopSession : IDisposable
     };
 
     /// <summary>
-    /// The one way out: the requested screenshot of the last frame, then the runtime's end
-    /// (quit hooks, objects destroyed, store and sound closed), then the graphics and the window.
+    /// The one way out: the requested screenshot of the last frame, then the game's end (see
+    /// <see cref="EndGame"/>), then the graphics and the window.
     /// </summary>
-    private int Shutdown(int exitCode)
+    private int Shutdown(RunEnd end, int exitCode)
     {
         if (shutDown) return exitCode;
         shutDown = true;
-        if (settings.ScreenshotPath is { } shot && renderer is { IsOpen: true } && !capture!.SavePng(shot)) exitCode = ExitCodes.Failure;
+        LogEnding(end);
+        if (!gameEnded && settings.ScreenshotPath is { } shot && renderer is { IsOpen: true } && !capture!.SavePng(shot)) exitCode = ExitCodes.Failure;
+        exitCode = EndGame(end, exitCode);
+        messages?.Dispose();
+        renderer?.Dispose();
+        fontLoading?.Dispose();
+        fonts?.Dispose();
+        if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
+        window.Dispose();
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The game's part of the end, once however it is reached (the frame loop's end, or the
+    /// system ending the session from inside a window message): the "ending" line, then the
+    /// runtime's end (quit hooks credit what a round owes, objects destroyed, store and sound closed).
+    /// </summary>
+    private int EndGame(RunEnd end, int exitCode)
+    {
+        if (gameEnded) return exitCode;
+        gameEnded = true;
+        LogEnding(end);
         try
         {
             if (runtime is not null) runtime.Dispose();
@@ -289,13 +340,16 @@ internal sealed class DesktopSession : IDisposable
             log.Error($"Closing the game failed: {e}");
             exitCode = ExitCodes.Failure;
         }
-        renderer?.Dispose();
-        fontLoading?.Dispose();
-        fonts?.Dispose();
-        if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
-        window.Dispose();
         return exitCode;
     }
 
-    public void Dispose() => Shutdown(ExitCodes.Failure);
+    /// <summary>The "ending" line with the reason, once; nothing for a session that never ran.</summary>
+    private void LogEnding(RunEnd end)
+    {
+        if (endingLogged || end == RunEnd.None) return;
+        endingLogged = true;
+        log.Info($"DiceBowl ending: {Describe(end)}.");
+    }
+
+    public void Dispose() => Shutdown(RunEnd.None, ExitCodes.Failure);
 }

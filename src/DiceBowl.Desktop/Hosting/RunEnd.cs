@@ -11,6 +11,9 @@ public enum RunEnd
 
     /// <summary>SIGTERM, SIGINT or SIGHUP: ended as if the window had been closed.</summary>
     Signalled,
+
+    /// <summary>The system's session is ending (a log-off or shut-down on Windows).</summary>
+    SessionEnding,
 }
 
 /// <summary>Decides after each shown frame whether the app should end.</summary>

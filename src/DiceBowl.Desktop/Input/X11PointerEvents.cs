@@ -55,7 +55,7 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
             log.Info("The pointer is read from the X server's input events.");
             return new X11PointerEvents(display, opcode);
         }
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         log.Info($"The X server's pointer events cannot be read ({problem}); the pointer is read once a frame, and a very quick click can be missed.");
         return null;
     }
@@ -75,8 +75,8 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
             var previous = XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&IgnoreError);
             try
             {
-                XISelectEvents(display, window, &mask, 1);
-                XSync(display, 0);
+                _ = XISelectEvents(display, window, &mask, 1);
+                _ = XSync(display, 0);
                 failed = lastError;
             }
             finally
@@ -124,7 +124,7 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
         }
         finally
         {
-            if (children != null) XFree(children);
+            if (children != null) _ = XFree(children);
         }
     }
 
@@ -138,7 +138,7 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
         }
         finally
         {
-            if (data != null) XFree(data);
+            if (data != null) _ = XFree(data);
         }
     }
 
@@ -148,7 +148,7 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
         XEvent next;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, &next);
+            _ = XNextEvent(display, &next);
             if (next.Type != GenericEvent) continue;
             var cookie = (XGenericEventCookie*)&next;
             if (cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
@@ -187,6 +187,6 @@ internal sealed unsafe class X11PointerEvents : IPointerEventSource
     {
         if (disposed) return;
         disposed = true;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using DiceBowl.Desktop.Platform;
 using DiceBowl.Engine.Logging;
 using Raylib_cs;
 
@@ -46,6 +47,8 @@ internal static unsafe class RaylibTraceLog
             var message = Raylib_cs.Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             // Tall stacked accents (Ặ, Ỗ) overshoot the nominal font size; that is expected and drawn right.
             if (message.Contains("size is bigger than expected font size", StringComparison.Ordinal)) return;
+            // Its own F12 capture, which is refused on purpose.
+            if (RaylibFileWrites.IsAboutRefusedWrite(message)) return;
             var log = target;
             if (log is null || silenced) return;
             if (level >= (int)TraceLogLevel.Error) log.Error($"raylib: {message}");

@@ -34,7 +34,7 @@ internal sealed unsafe class RenderTextureCapture(Func<RenderTexture2D?> target,
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, file) && File.Exists(file))
+            if (RaylibFileWrites.Writing(file, () => Raylib.ExportImage(image, file)) && File.Exists(file))
             {
                 log.Info($"Saved a screenshot to '{file}'.");
                 return true;

@@ -1,5 +1,4 @@
 using DiceBowl.Engine.Rendering;
-using Raylib_cs;
 
 namespace DiceBowl.Desktop.Rendering;
 

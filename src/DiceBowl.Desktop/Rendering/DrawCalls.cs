@@ -37,6 +37,20 @@ internal sealed class DrawCalls
         Raylib.EndScissorMode();
     }
 
+    /// <summary>From here until <see cref="EndLight"/>, colours add to what is drawn (the frame's alpha is left as it is).</summary>
+    public void BeginLight()
+    {
+        Recording?.Add(new RecordedDrawCall(DrawCallKind.BeginLight, default, default, default, default, 0, default));
+        Blending.Light();
+    }
+
+    /// <summary>Back to ordinary blending.</summary>
+    public void EndLight()
+    {
+        Recording?.Add(new RecordedDrawCall(DrawCallKind.EndLight, default, default, default, default, 0, default));
+        Blending.Normal();
+    }
+
     /// <summary>Separate triangles; each vertex is (u, v, x, y), and the texture coordinates are left out without a texture.</summary>
     public void Triangles(Texture2D? texture, Color color, ReadOnlySpan<Vector4> vertices)
     {
@@ -64,6 +78,26 @@ internal enum DrawCallKind
     BeginClip,
     EndClip,
     Triangles,
+    BeginLight,
+    EndLight,
+}
+
+/// <summary>The blend factors a frame is drawn with: ordinary "over" blending with a correct alpha, and added light.</summary>
+internal static class Blending
+{
+    public static void Normal()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public static void Light()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
 }
 
 /// <summary>One recorded call: what <see cref="DrawCalls"/> was asked to draw, with the same arguments.</summary>

@@ -16,8 +16,18 @@ internal sealed class ImageDrawer(TextureLookup textures, ScreenSpace screen, Dr
 
     public void Draw(ImageDraw image)
     {
+        DrawOnce(image, Colors.ToRaylib(image.Tint));
+        if (image.Highlight <= 0 || image.Sprite is null) return;
+        // The light follows the picture's own shape: the same picture again, white, added.
+        calls.BeginLight();
+        var light = (byte)Math.Clamp(image.Highlight * 255f, 0f, 255f);
+        DrawOnce(image, new Color((byte)255, (byte)255, (byte)255, light));
+        calls.EndLight();
+    }
+
+    private void DrawOnce(ImageDraw image, Color color)
+    {
         if (image.Rect.Width <= 0 || image.Rect.Height <= 0) return;
-        var color = Colors.ToRaylib(image.Tint);
         Texture2D? texture = image.Sprite is { } picture ? textures.For(picture.Texture) : null;
         if (image.Sprite is not null && texture is null) return;
 

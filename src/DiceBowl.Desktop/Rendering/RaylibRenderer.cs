@@ -60,10 +60,31 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Open(FontSet fonts)
     {
-        target = Raylib.LoadRenderTexture(size.Width, size.Height);
+        target = LoadColourOnlyTarget(size.Width, size.Height);
         if (target.Id == 0) throw new InvalidOperationException($"Could not create the {size.Width}x{size.Height} game screen texture.");
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer(fonts, screen, calls);
+    }
+
+    /// <summary>
+    /// The game screen as a render texture with a colour attachment only. Raylib's own adds a
+    /// depth buffer of the same size, which 2D drawing never tests against, and a software
+    /// renderer keeps it in the process's memory (3.5 MiB at 720x1280).
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = colour != 0 && Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var loaded = new RenderTexture2D { Id = framebuffer, Texture = texture };
+        if (complete) return loaded;
+        Raylib.UnloadRenderTexture(loaded);
+        return default;
     }
 
     public void Draw(DrawList frame)
@@ -73,8 +94,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Blending.Normal();
         try
         {
             var commands = frame.Commands;

@@ -1,4 +1,3 @@
-using DiceBowl.Game.Shell;
 namespace DiceBowl.Desktop.Settings;
 
 /// <summary>How the desktop app runs this time, from the command line and the DICEBOWL_* variables.</summary>

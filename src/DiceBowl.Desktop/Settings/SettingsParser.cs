@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.CommandLine.Help;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Settings;
 

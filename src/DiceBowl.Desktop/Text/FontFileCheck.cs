@@ -352,7 +352,7 @@ public static class FontFileCheck
             return offset;
         }
 
-        private void Within(int at, int length, int end)
+        private static void Within(int at, int length, int end)
         {
             if (at + length > end) throw new InvalidDataException("its outline is cut short");
         }

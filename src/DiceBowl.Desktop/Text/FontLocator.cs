@@ -44,7 +44,7 @@ public static class FontLocator
     public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
 
     public static FontLookup Locate(string? explicitPath, string assetsRoot) =>
-        Locate(explicitPath, Path.Join(assetsRoot, ShippedRelativePath), AskFontconfig, File.Exists, FontFileCheck.Problem);
+        Locate(explicitPath, Path.GetFullPath(Path.Join(assetsRoot, ShippedRelativePath)), AskFontconfig, File.Exists, FontFileCheck.Problem);
 
     /// <param name="shipped">The font shipped with the game; fontconfig is asked only when it is missing or damaged.</param>
     /// <param name="damage">Why a file that exists cannot be drawn with safely, or null; a damaged file is passed over.</param>

@@ -55,7 +55,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private Glyph Rasterize(int codepoint)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(GlyphAtlas));
+        ObjectDisposedException.ThrowIf(disposed, this);
         GlyphInfo* info;
         var point = codepoint;
         fixed (byte* data = file)
@@ -137,7 +137,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// </summary>
     internal readonly record struct Glyph(Texture2D Page, Rectangle Rect, int OffsetX, int OffsetY, int AdvanceX)
     {
-        public static readonly Glyph Empty = default;
+        public static readonly Glyph Empty;
 
         public bool IsVisible => Rect.Width > 0 && Rect.Height > 0;
     }

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Window;
 
 /// <summary>The native window: resizable, F11 for full screen, closed by its close button.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Raylib keeps one window per process; its operations stay on the object that opened it, so nothing calls them on a window that is not there.")]
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "DiceBowl";
@@ -56,6 +57,9 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool IsOpen => open;
+
+    /// <summary>The system's handle of the open window (an HWND on Windows).</summary>
+    public unsafe nint Handle => open ? (nint)Raylib.GetWindowHandle() : 0;
 
     /// <summary>One log line: the window's size, where it came from, and whether it is full screen.</summary>
     public string Describe(bool remembered) =>

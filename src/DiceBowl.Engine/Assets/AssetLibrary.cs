@@ -48,14 +48,17 @@ public sealed class AssetLibrary
     public event Action<Texture>? TextureFound;
 
     /// <summary>
-    /// Finds the app's assets folder: beside the executable, else the nearest folder named
-    /// "assets" above it that holds <see cref="MarkerFileName"/> (a build inside a checkout).
+    /// Finds the app's assets folder: beside the executable, else in an application bundle's
+    /// resources (Contents/Resources/assets, the executable being in Contents/MacOS), else the
+    /// nearest folder named "assets" above it that holds <see cref="MarkerFileName"/> (a build inside a checkout).
     /// Found nowhere, it is the folder beside the executable, which the library then reports missing.
     /// </summary>
     public static string LocateDefaultRoot()
     {
         var beside = BesideExecutable;
         if (Directory.Exists(beside)) return beside;
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+        if (File.Exists(Path.Combine(bundled, MarkerFileName))) return bundled;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");

@@ -4,12 +4,13 @@ namespace DiceBowl.Engine.Audio;
 
 /// <summary>
 /// A sound player on an object: one main clip (music, optionally looping, with pause and
-/// resume) and any number of overlapping one-shots.
+/// resume) and any number of overlapping one-shots, each at the runtime's <see cref="AudioMix"/> level.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
     private IAudioVoice? voice;
     private bool paused;
+    private bool followsMix;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -27,13 +28,16 @@ public sealed class AudioSource : Behaviour
     {
         voice?.Stop();
         paused = false;
-        voice = Clip is null ? null : Runtime.Audio.Play(Clip, Loop, Volume);
+        voice = Clip is null ? null : Runtime.Audio.Play(Clip, Loop, Volume * Runtime.AudioMix.For(Loop));
+        if (voice is null || followsMix) return;
+        Runtime.AudioMix.Changed += FollowMix;
+        followsMix = true;
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        Runtime.Audio.Play(clip, loop: false, Volume * volumeScale);
+        Runtime.Audio.Play(clip, loop: false, Volume * volumeScale * Runtime.AudioMix.Effects);
     }
 
     public void Pause()
@@ -57,5 +61,15 @@ public sealed class AudioSource : Behaviour
         paused = false;
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        if (followsMix) Runtime.AudioMix.Changed -= FollowMix;
+        followsMix = false;
+    }
+
+    private void FollowMix()
+    {
+        if (voice is not null) voice.Volume = Volume * Runtime.AudioMix.For(Loop);
+    }
 }

@@ -16,8 +16,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public IAudioVoice Play(AudioClip clip, bool loop, float volume)
     {
-        played.Add(new PlayedSound(clip.Name, clip.Path, loop, clock()));
-        return new SilentVoice(clock, clip.LengthSeconds, loop);
+        var sound = new PlayedSound(clip.Name, clip.Path, loop, clock()) { Volume = volume };
+        played.Add(sound);
+        return new SilentVoice(clock, clip.LengthSeconds, loop, v => sound.Volume = v);
     }
 
     public void Update() { }
@@ -25,5 +26,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void Dispose() { }
 }
 
-/// <summary>One start of a sound: the clip's name and path, whether it loops, and the game clock.</summary>
-public sealed record PlayedSound(string Name, string Path, bool Loop, double Time);
+/// <summary>One start of a sound: the clip's name and path, whether it loops, and the game clock; its volume, as last set.</summary>
+public sealed record PlayedSound(string Name, string Path, bool Loop, double Time)
+{
+    public float Volume { get; set; }
+}

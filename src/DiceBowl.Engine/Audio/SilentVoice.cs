@@ -1,7 +1,7 @@
 namespace DiceBowl.Engine.Audio;
 
 /// <summary>A sound that is never heard but plays for its clip's length on the game clock, pauses included, so code that waits for it behaves as with sound.</summary>
-internal sealed class SilentVoice(Func<double> clock, double length, bool loop) : IAudioVoice
+internal sealed class SilentVoice(Func<double> clock, double length, bool loop, Action<float>? volumeSet = null) : IAudioVoice
 {
     private readonly double started = clock();
     private double pausedAt = double.NaN;
@@ -24,5 +24,5 @@ internal sealed class SilentVoice(Func<double> clock, double length, bool loop) 
 
     public void Stop() => stopped = true;
 
-    public float Volume { set { } }
+    public float Volume { set => volumeSet?.Invoke(value); }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using DiceBowl.Engine.Routines;
 
 namespace DiceBowl.Engine.Core;
@@ -13,8 +14,15 @@ namespace DiceBowl.Engine.Core;
 /// <item><see cref="Component.OnDestroy"/> once, when destroyed; its routines end with it.</item>
 /// </list>
 /// </summary>
+// Methods are called by name (tween completions, scene-bound events), so a trimmed or natively
+// compiled build keeps every method of every behaviour class.
+[DynamicallyAccessedMembers(MessageMembers)]
 public abstract class Behaviour : Component
 {
+    /// <summary>The members a by-name call may reach.</summary>
+    internal const DynamicallyAccessedMemberTypes MessageMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     public bool Enabled { get; set; } = true;
 
     internal bool Started { get; set; }
@@ -40,6 +48,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartCoroutine(IEnumerator steps) => Runtime.Routines.Start(this, steps);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A behaviour's routine calls are the scripts' own form, StopCoroutine(routine) beside StartCoroutine.")]
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Runtime.Routines.StopAll(this);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DiceBowl.Engine.Core;
@@ -24,7 +25,8 @@ public sealed class MessageDispatcher
         var called = 0;
         foreach (var behaviour in target.GetComponents<Behaviour>())
         {
-            var method = Cache.GetOrAdd((behaviour.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            var type = behaviour.GetType();
+            if (!Cache.TryGetValue((type, methodName), out var method)) method = Cache.GetOrAdd((type, methodName), Find(type, methodName));
             if (method is null) continue;
             called++;
             try
@@ -40,9 +42,13 @@ public sealed class MessageDispatcher
         return called;
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    // Behaviour carries the compiler's keep-the-methods annotation, which holds for every type
+    // derived from it, so each class walked here (from the behaviour's own down to Behaviour)
+    // keeps its methods in a trimmed or natively compiled build.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Behaviour, whose annotation keeps its methods.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Behaviour.MessageMembers)] Type type, string name)
     {
-        for (var t = type; t is not null; t = t.BaseType)
+        for (var t = type; t is not null && t.IsAssignableTo(typeof(Behaviour)); t = t.BaseType)
         {
             var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is not null) return method;

@@ -146,6 +146,7 @@ public sealed class ObjectRegistry
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Which objects survive a scene load is the registry's business, beside the load that honours it.")]
     public void MarkSurvivesSceneLoads(GameObject obj)
     {
         var root = obj.Transform.Root.GameObject;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DiceBowl.Engine.Assets;
 using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
@@ -55,6 +56,8 @@ public sealed class GameRuntime : IDisposable
         Store = services.Store;
         Random = services.Random;
         Audio = services.Audio;
+        HostControls = services.HostControls ?? new MemoryHostControls();
+        TextMeasurer = services.TextMeasurer ?? EstimatedTextMeasurer.Instance;
         Urls = services.Urls;
         Assets = services.Assets;
         ScreenCapture = services.ScreenCapture;
@@ -83,6 +86,15 @@ public sealed class GameRuntime : IDisposable
     public IPreferenceStore Store { get; }
     public IRandomSource Random { get; }
     public IAudioDevice Audio { get; }
+
+    /// <summary>The player's music and effects levels, applied to every sound started.</summary>
+    public AudioMix AudioMix { get; } = new();
+
+    /// <summary>How wide a text is drawn.</summary>
+    public ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>The host's sound switch and full screen.</summary>
+    public IHostControls HostControls { get; }
     public IUrlOpener Urls { get; }
     public AssetLibrary Assets { get; }
     public IScreenCapture? ScreenCapture { get; }
@@ -107,6 +119,21 @@ public sealed class GameRuntime : IDisposable
     public bool QuitRequested { get; private set; }
 
     internal bool InEndOfFrame { get; private set; }
+
+    /// <summary>
+    /// Whether a press where the pointer rests would be taken: by a UI control, or, where no UI
+    /// lies over it, by a world collider. A host shows the pointer as a hand then. Read after a frame.
+    /// </summary>
+    public bool PointerOverClickable
+    {
+        get
+        {
+            if (Ui.Hovered is { IsAlive: true }) return true;
+            if (Ui.PointerOverUi || !Input.PointerOnScreen || MainCamera is not { } camera) return false;
+            var world = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
+            return Picker.Pick(new Vector2(world.X, world.Y)) is not null;
+        }
+    }
 
     /// <summary>The camera tagged "MainCamera", else the first camera made.</summary>
     public Camera? MainCamera
@@ -137,7 +164,7 @@ public sealed class GameRuntime : IDisposable
 
     public void RunFrame(double deltaSeconds, InputFrame input)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(GameRuntime));
+        ObjectDisposedException.ThrowIf(disposed, this);
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(synchronizationContext);
         try

@@ -40,6 +40,11 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingAudioDevice Audio { get; private set; } = null!;
     public RecordingUrlOpener Urls { get; private set; } = null!;
+
+    /// <summary>The host's sound switch and full screen, kept over restarts as a window host keeps them in its own file.</summary>
+    public MemoryHostControls HostControls => options.HostControls ?? ownControls;
+
+    private readonly MemoryHostControls ownControls = new();
     public ScriptedRandom Random { get; private set; } = null!;
 
     public IReadOnlyList<LogLine> LogLines => Runtime.Log.Lines;
@@ -71,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = DataDirectory,
             Settings = options.Settings,
             ScreenCapture = options.ScreenCapture,
+            HostControls = HostControls,
         });
         Audio = audio;
         Urls = urls;

@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>What reads the drawn screen; the headless host draws nothing, so by default there is none.</summary>
     public IScreenCapture? ScreenCapture { get; init; }
 
+    /// <summary>The host's sound switch and full screen; a fresh set, kept over restarts, when null.</summary>
+    public MemoryHostControls? HostControls { get; init; }
+
     /// <summary>Name of the preference database inside the data folder.</summary>
     public const string PreferencesFileName = "preferences.db";
 }

@@ -5,6 +5,7 @@ using DiceBowl.Engine.Platform;
 using DiceBowl.Engine.Randomness;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.Storage;
+using DiceBowl.Engine.UI;
 
 namespace DiceBowl.Engine.Hosting;
 
@@ -20,6 +21,12 @@ public sealed record RuntimeServices
     public required string DataDirectory { get; init; }
     public IScreenCapture? ScreenCapture { get; init; }
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>How wide the host's fonts draw a text; an estimate when none is given.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
+
+    /// <summary>The host's sound switch and full screen; without them the runtime keeps both in memory.</summary>
+    public IHostControls? HostControls { get; init; }
     public ScreenSize Screen { get; init; } = ScreenSize.Portrait;
 
     /// <summary>Deployment settings by name (ad units, outbound addresses, simulation knobs).</summary>

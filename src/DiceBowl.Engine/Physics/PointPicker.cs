@@ -1,5 +1,4 @@
 using System.Numerics;
-using DiceBowl.Engine.Core;
 
 namespace DiceBowl.Engine.Physics;
 

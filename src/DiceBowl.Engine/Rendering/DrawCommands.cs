@@ -45,6 +45,9 @@ public sealed record ImageDraw : DrawCommand
 
     /// <summary>Screen pixels per texture pixel of the sprite's border, for a sliced image.</summary>
     public float BorderScale { get; internal set; } = 1f;
+
+    /// <summary>White light added over the image where it is drawn, 0 (none) to 1.</summary>
+    public float Highlight { get; internal set; }
 }
 
 public enum TextAlign

@@ -65,6 +65,7 @@ public abstract class PreferenceStoreBase : IPreferenceStore
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (closed) return;
         closed = true;
         Close();

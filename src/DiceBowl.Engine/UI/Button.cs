@@ -6,7 +6,8 @@ namespace DiceBowl.Engine.UI;
 /// <summary>
 /// Calls <see cref="OnClick"/> when the player releases over it a press that began over it,
 /// unless the press turned into a drag of a scroll view. Its target graphic (by default the
-/// graphic on its own object) darkens while pressed and fades while not interactable.
+/// graphic on its own object) lights up while the pointer rests over it, darkens while pressed
+/// and fades while not interactable.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -23,12 +24,22 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public Color4 DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The light laid over the graphic while the pointer rests over it (a tint can only darken).</summary>
+    public float HoverHighlight { get; set; } = 0.18f;
+
+    /// <summary>The pointer rests over the button (a mouse; a touch screen never hovers).</summary>
+    public bool IsHovered => IsAlive && Runtime.Ui.Hovered == GameObject;
+
     public Graphic? TargetGraphic
     {
         get => targetGraphicSet ? targetGraphic : GameObject.GetComponent<Graphic>();
         set
         {
-            if (TargetGraphic is { } old) old.StateTint = Color4.White;
+            if (TargetGraphic is { } old)
+            {
+                old.StateTint = Color4.White;
+                old.StateHighlight = 0f;
+            }
             targetGraphic = value;
             targetGraphicSet = true;
             ApplyTint();
@@ -62,12 +73,15 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnDestroy()
     {
-        if (TargetGraphic is { } graphic) graphic.StateTint = Color4.White;
+        if (TargetGraphic is not { } graphic) return;
+        graphic.StateTint = Color4.White;
+        graphic.StateHighlight = 0f;
     }
 
     private void ApplyTint()
     {
         if (!IsAlive || TargetGraphic is not { } graphic) return;
         graphic.StateTint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : Color4.White;
+        graphic.StateHighlight = IsInteractable && !IsPressed && IsHovered ? HoverHighlight : 0f;
     }
 }

@@ -18,6 +18,9 @@ public abstract class Graphic : Component, IColored
     /// <summary>Multiplies <see cref="Color"/> when drawn; a button darkens its graphic while pressed with it.</summary>
     internal Color4 StateTint { get; set; } = Color4.White;
 
+    /// <summary>How much light is laid over the graphic where it is drawn, 0 to 1; a button lights its graphic while the pointer rests on it.</summary>
+    internal float StateHighlight { get; set; }
+
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     /// <summary>Enabled, alive and on an active object.</summary>

@@ -53,6 +53,7 @@ public sealed class Image : Graphic
         command.FillAmount = FillMethod == FillMethod.None ? 1f : FillAmount;
         command.Sliced = Type == ImageType.Sliced;
         command.BorderScale = borderScale;
+        command.Highlight = StateHighlight * groupAlpha;
         command.ObjectName = GameObject.Name;
     }
 

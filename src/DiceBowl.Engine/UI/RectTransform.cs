@@ -198,8 +198,6 @@ public sealed class RectTransform : Component
         written = position;
     }
 
-    private Vector2 AnchorReference() => AnchorReference(ParentRect());
-
     private Vector2 AnchorReference(UiRect parentRect) => parentRect.PointAt(Vector2.Lerp(anchorMin, anchorMax, pivot));
 
     /// <summary>The parent's rectangle in the parent's own space; a parent that is no UI element has an empty one at its origin.</summary>

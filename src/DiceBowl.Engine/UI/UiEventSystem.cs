@@ -41,6 +41,15 @@ public sealed class UiEventSystem
     /// <summary>The text field being edited, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// The control a click would go to under the pointer as it rests (or is held) this frame; none
+    /// off the screen, over a graphic that takes no click, or over nothing of the UI.
+    /// </summary>
+    public GameObject? Hovered { get; private set; }
+
+    /// <summary>Whether some UI graphic lies under the pointer this frame, a control or not.</summary>
+    public bool PointerOverUi { get; private set; }
+
     /// <summary>The top-most raycast target under a screen point, or none.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
@@ -65,6 +74,7 @@ public sealed class UiEventSystem
         foreach (var canvas in canvases) runtime.Guard(canvas, "UI layout", canvas.PrepareFrameAction);
 
         var position = input.PointerPosition;
+        Hover(input, position, canvases);
         if (input.PointerPressed) Press(position, canvases);
         if (gesture is not null)
         {
@@ -86,6 +96,13 @@ public sealed class UiEventSystem
         FocusedField = field;
         if (left is { IsAlive: true }) left.EndEdit();
         field?.BeginEdit();
+    }
+
+    private void Hover(InputState input, Vector2 position, IReadOnlyList<Canvas> canvases)
+    {
+        var over = input.PointerOnScreen ? Raycast(position, canvases)?.GameObject : null;
+        PointerOverUi = over is not null;
+        Hovered = over is null ? null : HandlerOf<IPointerClickHandler>(over);
     }
 
     private void Press(Vector2 position, IReadOnlyList<Canvas> canvases)

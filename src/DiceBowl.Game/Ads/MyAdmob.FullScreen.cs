@@ -1,5 +1,3 @@
-using System.Collections;
-using DiceBowl.Engine.Routines;
 using DiceBowl.Game.Popups;
 using DiceBowl.Services.Ads;
 

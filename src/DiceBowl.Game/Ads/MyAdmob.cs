@@ -5,7 +5,6 @@ using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.Threading;
 using DiceBowl.Game.Popups;
 using DiceBowl.Services.Ads;
-using DiceBowl.Services.Ads.Simulation;
 
 namespace DiceBowl.Game.Ads;
 
@@ -56,7 +55,7 @@ public sealed partial class MyAdmob : Behaviour
     private bool isShowingADs;
     // Kept with the controller's other settings although nothing reads them: the request
     // configuration and the network's test unit ids.
-#pragma warning disable CS0414, IDE0052
+#pragma warning disable CS0414, IDE0052, CA1805
     private readonly object? configuration = null;
     private InterstitialAd? interstitialAd;
     private Routine? autoSetisInterstitialFalse_;
@@ -69,7 +68,7 @@ public sealed partial class MyAdmob : Behaviour
     private readonly string _adUnitId_Banner_test = AdSettings.Text(AdSettings.BannerTestUnit);
     private readonly string _adUnitId_Interstitial_test = AdSettings.Text(AdSettings.InterstitialTestUnit);
     private readonly string _adUnitId_rewarded_test = AdSettings.Text(AdSettings.RewardedTestUnit);
-#pragma warning restore CS0414, IDE0052
+#pragma warning restore CS0414, IDE0052, CA1805
 
     /// <summary>A later copy that removed itself: it takes part in nothing.</summary>
     private bool removed;
@@ -106,7 +105,7 @@ public sealed partial class MyAdmob : Behaviour
         StartCoroutine(AutoLoadBannerAfter2Seconds());
     }
 
-    private static SimulatedAdNetwork? Sdk => AdNetworks.Ads;
+    private static IAdNetwork? Sdk => AdNetworks.Ads;
 
     private static MyIronSource? Mediation => MyIronSource.I is { IsAlive: true } mediation ? mediation : null;
 
@@ -206,8 +205,6 @@ public sealed partial class MyAdmob : Behaviour
     // What tests look at.
     internal bool IsShowingAds => isShowingADs;
     internal InterstitialAd? HeldInterstitial => interstitialAd;
-    internal RewardedAd? HeldRewardedAd => rewardedAd;
     internal AppOpenAd? HeldAppOpenAd => appOpenAd;
     internal BannerView? Banner => _bannerView;
-    internal bool IsRemovedCopy => removed;
 }

@@ -38,6 +38,9 @@ public sealed class MyAdmob_NativeAdsUI_Singleton : Behaviour
 
     protected override void Awake() => mainThread = Runtime.MainThread;
 
+    /// <summary>The panel's ad goes with it: the network forgets it, and no longer watches its pictures for presses.</summary>
+    protected override void OnDestroy() => nativeAd?.Destroy();
+
     protected override void Start()
     {
         isloaded = false;
@@ -83,7 +86,12 @@ public sealed class MyAdmob_NativeAdsUI_Singleton : Behaviour
         if (AdNetworks.Ads is not { } sdk) return;
         var loader = sdk.CreateNativeLoader(unit);
         loader.OnNativeAdClicked += data => OnMainThread(() => AdLoader_OnNativeAdClicked(loader, data));
-        loader.OnNativeAdLoaded += ad => OnMainThread(() => HandleNativeAdLoaded(loader, ad));
+        // An ad that arrives after the panel has gone is given straight back.
+        loader.OnNativeAdLoaded += ad => mainThread?.Post(() =>
+        {
+            if (IsAlive) HandleNativeAdLoaded(loader, ad);
+            else ad.Destroy();
+        });
         loader.OnAdFailedToLoad += error => OnMainThread(() => HandleNativeAdFailedToLoad(loader, error));
         loader.LoadAd(new AdRequest());
         Runtime.Log.Info("MyAdmob: Sending request for Nativeads: " + unit);

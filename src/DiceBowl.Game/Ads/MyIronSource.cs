@@ -27,7 +27,7 @@ public sealed class MyIronSource : Behaviour
 
     internal static void ResetStatics() => I = null;
 
-    private static SimulatedMediation? Sdk => AdNetworks.Mediation;
+    private static IMediationNetwork? Sdk => AdNetworks.Mediation;
 
     protected override void Awake()
     {
@@ -40,9 +40,9 @@ public sealed class MyIronSource : Behaviour
         Initialized = false;
         Runtime.DontDestroyOnLoad(GameObject);
         I = this;
-        Sdk?.Init(YOUR_APP_KEY, SimulatedMediation.RewardedVideo);
-        Sdk?.Init(YOUR_APP_KEY, SimulatedMediation.Interstitial);
-        Sdk?.Init(YOUR_APP_KEY, SimulatedMediation.Banner);
+        Sdk?.Init(YOUR_APP_KEY, IMediationNetwork.RewardedVideo);
+        Sdk?.Init(YOUR_APP_KEY, IMediationNetwork.Interstitial);
+        Sdk?.Init(YOUR_APP_KEY, IMediationNetwork.Banner);
     }
 
     protected override void Start()

@@ -11,7 +11,10 @@ public sealed class fanvoqaads : Behaviour
 {
     public static fanvoqaads? I;
 
+    // A given field that nothing sets or reads; its default is written out, or the compiler would call it forgotten.
+#pragma warning disable CA1805
     private bool isLoaded = false;
+#pragma warning restore CA1805
 
     internal static void ResetStatics() => I = null;
 

@@ -4,8 +4,9 @@ using DiceBowl.Services.Cloud;
 namespace DiceBowl.Game.Leaderboard;
 
 /// <summary>
-/// The run's leaderboard client, made at its first use from the run's settings: the embedded
-/// leaderboard in the data folder, or the server named by <see cref="LeaderboardSettings.ServerUrl"/>.
+/// The run's leaderboard client, made at its first use by the host's factory from the run's
+/// settings: the embedded leaderboard in the data folder, or the server named by
+/// <see cref="LeaderboardSettings.ServerUrl"/>.
 /// A client that cannot be made is logged once and the leaderboard board shows no pages.
 /// </summary>
 public static class CloudService
@@ -38,7 +39,7 @@ public static class CloudService
         var url = runtime.Settings.GetValueOrDefault(LeaderboardSettings.ServerUrl.Key)?.Trim();
         try
         {
-            client = LeaderboardClients.Create(runtime.DataDirectory, url);
+            client = GameApp.Services.Leaderboards(runtime.DataDirectory, url);
             cloud = client;
             return true;
         }

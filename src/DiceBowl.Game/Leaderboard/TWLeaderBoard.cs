@@ -39,6 +39,7 @@ public sealed class TWLeaderBoard : TWBoard
     private readonly string[] LeaderboardIds = ["money", "score", "level"];
     private readonly HashSet<int> fetching = new();
     private int myrank = -1;
+    private int shownTab;
 
     /// <summary>True once the board began closing or is gone: late cloud results are dropped then.</summary>
     private bool IsGone => !IsAlive || IsClosing;
@@ -69,8 +70,10 @@ public sealed class TWLeaderBoard : TWBoard
         shown.SetActive(true);
         if (scrollRect is { IsAlive: true } scroll) scroll.Content = shown.GetComponent<RectTransform>();
 
+        shownTab = index;
         if (shown.Transform.ChildCount == 0) _ = GetLeaderBoard(index);
         else if (myHighlighItemEachTab[index] is { IsAlive: true } own) own.Transform.SetAsLastSibling();
+        ShowOwnRowOfShownTab();
 
         if (Optional_Tabs is not { } tabs || index >= tabs.Length) return;
         for (var i = 0; i < tabs.Length; i++)
@@ -124,6 +127,7 @@ public sealed class TWLeaderBoard : TWBoard
                 if (myHighlighItemEachTab[tabIndex] is { IsAlive: true } earlier) Runtime.Destroy(earlier.GameObject);
                 myHighlighItemEachTab[tabIndex] = row;
             }
+            ShowOwnRowOfShownTab();
         }
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
@@ -215,6 +219,24 @@ public sealed class TWLeaderBoard : TWBoard
         finally
         {
             fetching.Remove(index);
+        }
+    }
+
+    /// <summary>
+    /// Every tab's own row lies at the same spot and the rows' plates are see-through, so only the
+    /// shown tab's own row is drawn and takes touches; the others stay active (a name change
+    /// still reaches them) but clear.
+    /// </summary>
+    private void ShowOwnRowOfShownTab()
+    {
+        for (var i = 0; i < myHighlighItemEachTab.Length; i++)
+        {
+            if (myHighlighItemEachTab[i] is not { IsAlive: true } own) continue;
+            var group = own.GetComponent<CanvasGroup>() ?? own.GameObject.AddComponent<CanvasGroup>();
+            var shown = i == shownTab;
+            group.Alpha = shown ? 1f : 0f;
+            group.BlocksRaycasts = shown;
+            group.Interactable = shown;
         }
     }
 

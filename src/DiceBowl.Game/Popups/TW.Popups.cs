@@ -128,6 +128,13 @@ public sealed partial class TW
     {
         var manager = I;
         if (manager.AddTWByName("toast_simple") is not { } toast) return null;
+        var simple = toast.GetComponent<Toast_Simple>();
+        if (simple?.TEXT is { IsAlive: true } label)
+        {
+            label.Text = text;
+            // Sized before it is kept on the screen, so a long text is moved in by its real width.
+            ToastPlate.Fit(simple);
+        }
         if (camera is { } eye)
         {
             toast.Transform.Position = eye.WorldToScreenPoint(vec_gol);
@@ -137,8 +144,6 @@ public sealed partial class TW
         {
             manager.Runtime.Log.Warning("TW: no main camera to place a toast; it is shown at the screen centre.");
         }
-        var simple = toast.GetComponent<Toast_Simple>();
-        if (simple?.TEXT is { IsAlive: true } label) label.Text = text;
         manager.StartCoroutine(manager.autoremoveAddToastSimple(toast, time_out));
         return simple;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using DiceBowl.Engine.UI;
-using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Game.Popups;

@@ -24,6 +24,7 @@ internal static class ChapterBoardTemplates
     private static readonly Color4 ViewColor = new(0.2f, 0.12f, 0.05f, 0.18f);
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Color4 LockedTile = new(0.62f, 0.66f, 0.78f);
 
     public static void Register(GameRuntime runtime)
     {
@@ -66,19 +67,21 @@ internal static class ChapterBoardTemplates
         var (pager, pages) = Pager<NewUIPage2>(runtime, body, pageSize, new Vector2(0, 18), board.GameObject);
 
         var buttons = new List<TWSelectLevelButton>();
-        const float pitch = 56;
+        // The grid sits a little low on its page, so the arrow over the top row stays inside the page's clip.
+        const float pitch = 54;
+        const float drop = 6;
         foreach (var page in pages)
         {
             for (var n = 0; n < NewUIPage2.MISSIONS_PER_CHAPTER; n++)
             {
                 var (row, col) = (n / 5, n % 5);
-                var position = new Vector2((col - 2) * pitch, (1.5f - row) * pitch);
+                var position = new Vector2((col - 2) * pitch, (1.5f - row) * pitch - drop);
                 var tile = Element(runtime, "Level" + n.ToString(CultureInfo.InvariantCulture), page.Transform, Centre, new Vector2(50, 50), position);
                 Picture(runtime, tile, "sprites/library/level_button").RaycastTarget = false;
                 var button = tile.GameObject.AddComponent<TWSelectLevelButton>();
                 var number = Stretched(runtime, "TEXT", tile.Transform);
                 button.TEXT = Text(number, "", 16, Color4.White, bold: true);
-                button.g_lock = Marker(runtime, tile, "g_lock", "sprites/library/lock", Vector2.Zero, 30);
+                button.g_lock = LockCover(runtime, tile);
                 button.g_arrow_active = Marker(runtime, tile, "g_arrow_active", "sprites/library/arrow", new Vector2(0, 24), 20);
                 buttons.Add(button);
             }
@@ -97,6 +100,17 @@ internal static class ChapterBoardTemplates
     private static (T Pager, RectTransform[] Pages) Pager<T>(GameRuntime runtime, RectTransform body, Vector2 pageSize, Vector2 position, GameObject receiver)
         where T : SwipePager, new() =>
         SwipePagerView.Build<T>(runtime, body.Transform, pageSize, Pages, position, ViewColor, receiver);
+
+    /// <summary>A locked level's look: the tile again, dimmed and opaque so its number does not show, with the padlock on it.</summary>
+    private static GameObject LockCover(GameRuntime runtime, RectTransform tile)
+    {
+        var cover = Stretched(runtime, "g_lock", tile.Transform);
+        var dim = Picture(runtime, cover, "sprites/library/level_button");
+        dim.Color = LockedTile;
+        dim.RaycastTarget = false;
+        Marker(runtime, cover, "Padlock", "sprites/library/lock", Vector2.Zero, 30);
+        return cover.GameObject;
+    }
 
     private static GameObject Marker(GameRuntime runtime, RectTransform parent, string name, string picture, Vector2 position, float size)
     {

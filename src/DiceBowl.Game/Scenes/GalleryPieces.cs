@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
@@ -134,12 +133,8 @@ internal static class GalleryPieces
     public static Sprite?[] DigitSprites(GameRuntime runtime)
     {
         var sprites = new Sprite?[10];
-        var sheet = runtime.Assets.LoadTexture("sprites/library/digits");
-        if (sheet is null)
-        {
-            runtime.Log.Error("Missing picture: sprites/library/digits");
-            return sprites;
-        }
+        // A missing sheet is the asset library's to report; the writer then draws no digits.
+        if (runtime.Assets.LoadTexture("sprites/library/digits") is not { } sheet) return sprites;
         var width = sheet.Width / 10;
         for (var d = 0; d < 10; d++) sprites[d] = new Sprite(sheet, new PixelRect(d * width, 0, width, sheet.Height), width);
         return sprites;

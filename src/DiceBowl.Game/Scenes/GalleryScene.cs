@@ -47,6 +47,7 @@ internal static class GalleryScene
     ];
 
     private static readonly Vector2 ButtonSize = new(64, 44);
+    private const float CaptionMargin = 10f;
     private static readonly Color4 Background = new(0.1f, 0.14f, 0.24f);
 
     public static IEnumerable<string> PieceNames => Buttons.Select(b => b.Piece);
@@ -93,12 +94,20 @@ internal static class GalleryScene
         top.AnchorMax = new Vector2(1, 0.92f);
         top.SizeDelta = Vector2.Zero;
         top.AnchoredPosition = Vector2.Zero;
-        Text(top, vietnamese, 11, CaptionColor, bold: true).Wrap = false;
+        Text(top, vietnamese, FittingSize(runtime, vietnamese, 11, bold: true), CaptionColor, bold: true).Wrap = false;
         var bottom = runtime.CreateObject("CaptionEnglish", rect.Transform).AddComponent<RectTransform>();
         bottom.AnchorMin = new Vector2(0, 0.1f);
         bottom.AnchorMax = new Vector2(1, 0.5f);
         bottom.SizeDelta = Vector2.Zero;
         bottom.AnchoredPosition = Vector2.Zero;
-        Text(bottom, english, 9, CaptionColor).Wrap = false;
+        Text(bottom, english, FittingSize(runtime, english, 9, bold: false), CaptionColor).Wrap = false;
+    }
+
+    /// <summary>The caption's size, made smaller when the text would run past the button's sides.</summary>
+    internal static float FittingSize(GameRuntime runtime, string text, float size, bool bold)
+    {
+        var room = ButtonSize.X - CaptionMargin;
+        var width = runtime.TextMeasurer.Width(text, size, bold);
+        return width <= room ? size : size * room / width;
     }
 }

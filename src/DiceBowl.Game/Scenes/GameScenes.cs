@@ -12,6 +12,7 @@ internal static class GameScenes
         PopupTemplates.Register(runtime);
         ShopTemplates.Register(runtime);
         LeaderboardTemplates.Register(runtime);
+        HelpAndSettingsTemplates.Register(runtime);
         runtime.Scenes.Register(MainMenu.SceneName, MainMenuScene.Build);
         DebugScenes.Register(runtime);
         HeroTemplates.Register(runtime);

@@ -43,7 +43,7 @@ internal static class LibraryTemplates
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(100, 100);
         var tile = root.AddComponent<Image>();
-        tile.Sprite = Load(runtime, "sprites/library/level_button");
+        tile.Sprite = runtime.Assets.LoadSprite("sprites/library/level_button");
         var level = root.AddComponent<TLevelButton>();
         root.AddComponent<Button>().OnClick.AddListener(level.OnClick);
 
@@ -60,22 +60,15 @@ internal static class LibraryTemplates
         {
             var star = root.Transform.CreateUiChild("STAR" + s, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2((s - 1) * 28, 14), new Vector2(28, 28));
             var image = star.Add<Image>();
-            image.Sprite = Load(runtime, starPictures[s]);
+            image.Sprite = runtime.Assets.LoadSprite(starPictures[s]);
             image.RaycastTarget = false;
             level.STARS[s] = image;
         }
 
         var lockRect = root.Transform.CreateUiChild("LOCK", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
         level.LOCK = lockRect.Add<Image>();
-        level.LOCK.Sprite = Load(runtime, "sprites/library/lock");
+        level.LOCK.Sprite = runtime.Assets.LoadSprite("sprites/library/lock");
         level.LOCK.RaycastTarget = false;
         return root;
-    }
-
-    private static Sprite? Load(GameRuntime runtime, string picture)
-    {
-        var sprite = runtime.Assets.LoadSprite(picture);
-        if (sprite is null) runtime.Log.Error($"Missing picture: {picture}");
-        return sprite;
     }
 }

@@ -28,6 +28,9 @@ internal static class MainMenuScene
     private static readonly Vector2 HalfButton = new(150, 46);
     private const float LeftColumn = -80;
     private const float RightColumn = 80;
+    private const float CornerX = 142;
+    private const float CornerY = 268;
+    private static readonly Vector2 CornerButtonSize = new(44, 44);
 
     private static readonly Color4 BackgroundColor = Color4.FromBytes(120, 30, 40);
 
@@ -51,10 +54,20 @@ internal static class MainMenuScene
         Picture(runtime, leaderboard, "Icon", "sprites/ui/icon_leaderboard", new(-WideButtonSize.X / 2 + 30, 0), new(36, 36));
 
         NativeAdPanel.Build(runtime, root, NativeAdCentre, NativeAdSize);
+        CornerButton(runtime, root, "HelpButton", "sprites/ui/icon_help", new(-CornerX, CornerY), HelpButtons.OpenHelp);
+        CornerButton(runtime, root, "SettingsButton", "sprites/ui/icon_settings", new(CornerX, CornerY), HelpButtons.OpenSettings);
 
         runtime.CreateObject("CheckRates").AddComponent<CheckRates>();
         AddThemeMusic(runtime);
         AdControllers.Build(runtime);
+    }
+
+    /// <summary>A round button in a top corner, beside the title.</summary>
+    private static void CornerButton(GameRuntime runtime, Transform root, string name, string icon, Vector2 centre, Action onClick)
+    {
+        var button = Picture(runtime, root, name, "sprites/ui/button_round_small", centre, CornerButtonSize);
+        button.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        Picture(runtime, button, "Icon", icon, Vector2.Zero, CornerButtonSize * 0.62f).GameObject.GetComponent<Image>()!.RaycastTarget = false;
     }
 
     private static void AddThemeMusic(GameRuntime runtime)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using DiceBowl.Engine;
-using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.TemplateLibrary;

@@ -5,7 +5,6 @@ using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using static DiceBowl.Game.Scenes.UiKit;
 using DiceBowl.Game.Popups;
-using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Scenes;
 

@@ -60,6 +60,9 @@ internal static class TableLayout
     public static readonly Vector2 PastRolls = new(0f, -4.18f);
     public static readonly Vector2 PastRollsSize = new(5.3f, 0.8f);
 
+    /// <summary>The help button, under the left column of chips, level with the leaderboard and menu buttons and clear of the bowl.</summary>
+    public static readonly Vector2 HelpButton = new(-2.25f, 2.75f);
+
     public static Vector3 Cell(int k) => new(CellColumns[k % 3], CellRows[k / 3], 0.5f);
 
     /// <summary>Canvas units per world unit: the canvas is 600 units high, the view 10 world units.</summary>

@@ -1,12 +1,12 @@
 using System.Numerics;
 using DiceBowl.Engine;
-using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Leaderboard;
+using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
 using static DiceBowl.Game.Scenes.UiKit;
 
@@ -148,6 +148,7 @@ internal static class TableScene
 
         IconButton(runtime, canvas, "LeaderboardButton", TableLayout.LeaderboardButton, "sprites/ui/icon_leaderboard", gamePlay.OnCLickBXH);
         IconButton(runtime, canvas, "MainMenuButton", TableLayout.MainMenuButton, "sprites/ui/icon_home", gamePlay.OnCLickMainMnu);
+        IconButton(runtime, canvas, "HelpButton", TableLayout.HelpButton, "sprites/ui/icon_help", HelpButtons.OpenHelp);
         TopUpButton(runtime, canvas);
         ChangeNameButton(runtime, canvas);
         return canvas;

@@ -1,5 +1,3 @@
-using DiceBowl.Game.Shell;
-
 namespace DiceBowl.Game.Shell;
 
 /// <summary>

@@ -45,13 +45,14 @@ internal static class GameStatics
         Vec2.ResetStatics();
         MainMenu.ResetStatics();
         CheckRates.ResetStatics();
+        HostNotice.ResetStatics();
+        ProgressNotKeptNotice.ResetStatics();
+        TI.ResetStatics();
+        TH.ResetStatics();
         // Leaderboard
         CloudService.ResetStatics();
         NAMEINPUT.ResetStatics();
         ChangeName.ResetStatics();
-        ProgressNotKeptNotice.ResetStatics();
-        TI.ResetStatics();
-        TH.ResetStatics();
         // Template library
         TLevelManager.ResetStatics();
         NewUIPage.ResetStatics();

@@ -1,6 +1,5 @@
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Sound;
 using DiceBowl.Game.Table;

@@ -32,8 +32,8 @@ public static class TH
     public static bool IS_ERROR;
     public static string? STR;
 
-    /// <summary>What downloads the pages; tests give it a clock of their own and a smaller size cap.</summary>
-    public static IPageDownloader Pages { get; set; } = HttpPageDownloader.Shared;
+    /// <summary>What downloads the pages: the host's, so that a test can give it a clock of its own and a smaller size cap.</summary>
+    private static IPageDownloader Pages => GameApp.Services.Pages;
 
     /// <summary>The latest background download, finished or not: tests wait on it instead of on the clock.</summary>
     internal static Task<PageDownload>? LatestDownload { get; private set; }
@@ -47,7 +47,6 @@ public static class TH
         onhamno = null;
         IS_ERROR = false;
         STR = null;
-        Pages = HttpPageDownloader.Shared;
         LatestDownload = null;
     }
 

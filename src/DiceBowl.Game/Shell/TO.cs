@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Shell;
 

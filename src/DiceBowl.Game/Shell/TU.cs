@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using DiceBowl.Engine.Prefabs;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Shell;
 
@@ -33,8 +32,8 @@ public static class TU
         IS_NIT = false;
         ARROW = null;
         LEVEL_UP = null;
-        LEVEL_UP_POS = new Vector3(0, -30, 0.1f);
-        LEVEL_UP_SCALE = new Vector3(8, 8, 8);
+        StaticVector3.Store(ref LEVEL_UP_POS, new Vector3(0, -30, 0.1f));
+        StaticVector3.Store(ref LEVEL_UP_SCALE, new Vector3(8, 8, 8));
         MANS = null;
         HEROES = null;
         LABEL_LEVES = null;

@@ -1,6 +1,3 @@
-using DiceBowl.Game.Storage;
-using DiceBowl.Game.Table;
-
 namespace DiceBowl.Game.Storage;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using DiceBowl.Game.Table;
 namespace DiceBowl.Game.Storage;
 
 /// <summary>
@@ -45,6 +44,10 @@ public static class StoreKeys
     public const string LevelStarsPrefix = "sdxg4t1k";
     /// <summary>Followed by the level manager's number: one scrambled unlocked index per level manager.</summary>
     public const string LevelUnlockedPrefix = "sdfxaw";
+
+    // The settings board (the sound switch and full screen are the window's, kept in its own file)
+    public const string MusicVolume = "settings_music_volume";
+    public const string EffectsVolume = "settings_effects_volume";
 
     // Added around the game's own keys
     /// <summary>The table's last rolls, most recent first: three die values a roll, rolls separated by commas ("125,334").</summary>

@@ -1,5 +1,3 @@
-using DiceBowl.Game.Storage;
-
 namespace DiceBowl.Game.Storage;
 
 /// <summary>A 32-bit integer stored under one key; read when made, written only by its save calls.</summary>

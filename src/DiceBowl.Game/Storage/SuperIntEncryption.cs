@@ -1,5 +1,3 @@
-using DiceBowl.Game.Storage;
-
 namespace DiceBowl.Game.Storage;
 
 /// <summary>

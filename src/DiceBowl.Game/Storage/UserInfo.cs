@@ -1,6 +1,5 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Storage;
 using DiceBowl.Game.Popups;
 
 namespace DiceBowl.Game.Storage;

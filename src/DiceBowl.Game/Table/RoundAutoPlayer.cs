@@ -52,6 +52,8 @@ public sealed class RoundAutoPlayer : Behaviour
             yield return new WaitForSeconds(Pause);
             yield return new WaitUntil(() => Bowl.I is not { is_xoc: true });
             GamePlay.I?.OnCLickBigButton();
+            // A mark to time a picture of the payment by.
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: the bowl opens in round {round}."));
             yield return new WaitUntil(() => GamePlay.GAMESTAGE == GameStage.MOVE_OUT);
             yield return new WaitForSeconds(2.5f);
             GamePlay.I?.OnCLickBigButton();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DiceBowl.Engine.Core;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Storage;

@@ -45,7 +45,7 @@ public abstract class ChapterPager : SwipePager
 
     protected override void WhilePressed()
     {
-        var pointerX = Pointer().X;
+        var pointerX = PointerPosition().X;
         var toTheRight = pointerX > MouseOld.X;
         var toTheLeft = pointerX < MouseOld.X;
         if ((current_chapter_page == 0 && toTheRight) || (current_chapter_page == LastChapter && toTheLeft))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -14,13 +15,13 @@ public sealed class NewUIPage1 : ChapterPager
 
     internal static void ResetStatics()
     {
-        mouse_old = Vector3.Zero;
-        mouse_new = Vector3.Zero;
+        StaticVector3.Store(ref mouse_old, Vector3.Zero);
+        StaticVector3.Store(ref mouse_new, Vector3.Zero);
         STATIC_PAGE = 0;
     }
 
-    protected override Vector3 MouseOld { get => mouse_old; set => mouse_old = value; }
-    protected override Vector3 MouseNew { get => mouse_new; set => mouse_new = value; }
+    protected override Vector3 MouseOld { get => StaticVector3.Load(in mouse_old); set => StaticVector3.Store(ref mouse_old, value); }
+    protected override Vector3 MouseNew { get => StaticVector3.Load(in mouse_new); set => StaticVector3.Store(ref mouse_new, value); }
     protected override int StaticPage { set => STATIC_PAGE = value; }
     protected override int LastChapter => current_chapter_page_max;
 

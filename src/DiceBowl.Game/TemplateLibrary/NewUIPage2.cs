@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -16,13 +17,13 @@ public sealed class NewUIPage2 : ChapterPager
 
     internal static void ResetStatics()
     {
-        mouse_old = Vector3.Zero;
-        mouse_new = Vector3.Zero;
+        StaticVector3.Store(ref mouse_old, Vector3.Zero);
+        StaticVector3.Store(ref mouse_new, Vector3.Zero);
         STATIC_PAGE = 0;
     }
 
-    protected override Vector3 MouseOld { get => mouse_old; set => mouse_old = value; }
-    protected override Vector3 MouseNew { get => mouse_new; set => mouse_new = value; }
+    protected override Vector3 MouseOld { get => StaticVector3.Load(in mouse_old); set => StaticVector3.Store(ref mouse_old, value); }
+    protected override Vector3 MouseNew { get => StaticVector3.Load(in mouse_new); set => StaticVector3.Store(ref mouse_new, value); }
     protected override int StaticPage { set => STATIC_PAGE = value; }
     protected override int LastChapter => current_chapter_page_real + CHAPTERS_AHEAD;
 

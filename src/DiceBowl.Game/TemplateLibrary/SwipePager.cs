@@ -86,13 +86,13 @@ public abstract class SwipePager : Behaviour
     public void OnMoveDown()
     {
         is_mouse_down = true;
-        MouseOld = Pointer();
+        MouseOld = PointerPosition();
     }
 
     /// <summary>A tap goes to the receiver; a drag snaps to the page its rule picks.</summary>
     public void OnMoveUp()
     {
-        MouseNew = Pointer();
+        MouseNew = PointerPosition();
         if (Vector3.Distance(MouseNew, MouseOld) < TAP_DISTANCE)
         {
             // The press stays on after a tap.
@@ -169,7 +169,7 @@ public abstract class SwipePager : Behaviour
         if (IMAGE_SCROLL?.GameObject.GetComponent<SwipeScroll>() is { } scroll) scroll.Velocity = 0;
     }
 
-    protected Vector3 Pointer()
+    protected Vector3 PointerPosition()
     {
         var p = Runtime.Input.PointerPosition;
         return new Vector3(p.X, p.Y, 0);

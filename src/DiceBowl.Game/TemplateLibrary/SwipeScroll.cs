@@ -1,4 +1,3 @@
-using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.UI;
 

@@ -6,8 +6,10 @@ namespace DiceBowl.Game.TemplateLibrary;
 
 /// <summary>
 /// Writes a whole number with digit sprites: most significant digit first, <see cref="D_X"/>
-/// apart, centred on a new container at the world origin. The containers belong to the writer and
-/// go with it. Each call shrinks the pitch by <see cref="SCALE_DX"/> again.
+/// apart, centred on a new container at the world origin. A container is a root object, not a
+/// child of the writer, so a scaled or moved writer does not move or scale the digits a second
+/// time; the containers still belong to the writer and go with it. Each call shrinks the pitch by
+/// <see cref="SCALE_DX"/> again.
 /// </summary>
 public sealed class TBitmapFontGen : Behaviour
 {
@@ -21,6 +23,8 @@ public sealed class TBitmapFontGen : Behaviour
     public Sprite?[] SPRITES = new Sprite?[10];
     public float D_X;
     public float SCALE_DX = 0.7f;
+
+    private readonly List<GameObject> containers = new();
 
     internal static void ResetStatics() => i = null;
 
@@ -36,8 +40,9 @@ public sealed class TBitmapFontGen : Behaviour
     public GameObject GenBitmapfontnumber(int number)
     {
         D_X *= SCALE_DX;
-        var container = Runtime.CreateObject("bitmapfont " + number, Transform);
+        var container = Runtime.CreateObject("bitmapfont " + number);
         container.Transform.Position = Vector3.Zero;
+        containers.Add(container);
         if (number < 1) return container;
         var n = (int)Math.Log10(number);
         var offset = D_X * n * 0.5f - D_X;
@@ -51,5 +56,11 @@ public sealed class TBitmapFontGen : Behaviour
             number /= 10;
         }
         return container;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var container in containers) Runtime.Destroy(container);
+        containers.Clear();
     }
 }

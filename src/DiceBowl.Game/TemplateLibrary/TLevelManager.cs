@@ -4,9 +4,7 @@ using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Prefabs;
-using DiceBowl.Engine.Routines;
 using DiceBowl.Engine.UI;
-using DiceBowl.Game.Storage;
 
 namespace DiceBowl.Game.TemplateLibrary;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -12,11 +13,16 @@ public sealed class TWSelectLevel : ChapterBoard<TWSelectLevelButton>
 
     internal static void ResetStatics() => i = null;
 
-    protected override void Awake() => i = this;
+    // The board base's own creation hook gives the panel its opening size before the first frame is drawn.
+    protected override void Awake()
+    {
+        base.Awake();
+        i = this;
+    }
 
     protected override int PerPage => NewUIPage2.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 1;
-    protected override Vector3 PressPosition => NewUIPage2.mouse_old;
+    protected override Vector3 PressPosition => StaticVector3.Load(in NewUIPage2.mouse_old);
 
     /// <summary>Also numbers every button with its mission, counted from 1.</summary>
     public override void updatethepage(int page)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.TemplateLibrary;
 
@@ -11,9 +12,14 @@ public sealed class TWSelectMap : ChapterBoard<TWSelectMapButton>
 
     internal static void ResetStatics() => i = null;
 
-    protected override void Awake() => i = this;
+    // The board base's own creation hook gives the panel its opening size before the first frame is drawn.
+    protected override void Awake()
+    {
+        base.Awake();
+        i = this;
+    }
 
     protected override int PerPage => NewUIPage1.MISSIONS_PER_CHAPTER;
     protected override int TitleOffset => 0;
-    protected override Vector3 PressPosition => NewUIPage1.mouse_old;
+    protected override Vector3 PressPosition => StaticVector3.Load(in NewUIPage1.mouse_old);
 }

@@ -74,5 +74,5 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
         RankCounts.Migration,
     ];
 
-    public override void Dispose() => dataSource.Dispose();
+    protected override void Release() => dataSource.Dispose();
 }

@@ -42,5 +42,14 @@ public abstract class SqlDialect : IDisposable
     /// <summary>Runs once before the first migration check (database-wide settings).</summary>
     public virtual Task PrepareAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
 
-    public virtual void Dispose() { }
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Lets go of what the dialect holds: its connections and pools.</summary>
+    protected virtual void Release()
+    {
+    }
 }

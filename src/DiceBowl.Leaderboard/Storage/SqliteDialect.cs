@@ -127,7 +127,7 @@ public sealed class SqliteDialect : SqlDialect
         RankCounts.Migration,
     ];
 
-    public override void Dispose()
+    protected override void Release()
     {
         disposed = true;
         while (idle.TryTake(out var connection)) connection.Dispose();
@@ -170,12 +170,6 @@ public sealed class SqliteDialect : SqlDialect
                 owner.Return(Inner);
             }
             base.Dispose(disposing);
-        }
-
-        public override ValueTask DisposeAsync()
-        {
-            Dispose();
-            return ValueTask.CompletedTask;
         }
     }
 }

@@ -93,7 +93,7 @@ public static class LeaderboardEndpoints
     {
         var player = await SignedInAsync(request, service, limiter);
         var body = await JsonBody.ReadAsync<SubmitScoreRequest>(request);
-        var score = body.Score ?? throw new RequestFailure(StatusCodes.Status400BadRequest, "score is required");
+        var score = body.Score ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "score is required");
         var result = await service.SubmitScoreAsync(player, board, score, request.HttpContext.RequestAborted);
         return Results.Json(new SubmitScoreResponse(result.Rank, result.Score), ApiJson.Options);
     }
@@ -118,11 +118,11 @@ public static class LeaderboardEndpoints
         if (string.IsNullOrEmpty(text)) return LeaderboardServiceOptions.DefaultPageSize;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var limit)
             && limit is >= 1 and <= LeaderboardServiceOptions.MaxPageSize) return limit;
-        throw new RequestFailure(StatusCodes.Status400BadRequest, $"limit must be a whole number between 1 and {LeaderboardServiceOptions.MaxPageSize}");
+        throw new RequestFailureException(StatusCodes.Status400BadRequest, $"limit must be a whole number between 1 and {LeaderboardServiceOptions.MaxPageSize}");
     }
 
     private static string Required(string? value, string field)
-        => value ?? throw new RequestFailure(StatusCodes.Status400BadRequest, $"{field} is required");
+        => value ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, $"{field} is required");
 
     private static EntryResponse ToResponse(PageEntry entry) => new(entry.Rank, entry.Name, entry.Score);
 }

@@ -55,8 +55,8 @@ public static class LeaderboardServerApp
         // Open the store now, so a bad --db or an unreachable database stops the start with its reason.
         var settings = app.Services.GetRequiredService<ServerSettings>();
         app.Services.GetRequiredService<ILeaderboardService>();
-        app.Logger.LogInformation("Leaderboard on {Kind} storage; limits {Player}/min per player, {Address}/min per address",
-            LeaderboardStores.IsPostgres(settings.Database) ? "PostgreSQL" : "SQLite", settings.PlayerRequestsPerMinute, settings.AddressRequestsPerMinute);
+        ServerLog.Started(app.Logger, LeaderboardStores.IsPostgres(settings.Database) ? "PostgreSQL" : "SQLite",
+            settings.PlayerRequestsPerMinute, settings.AddressRequestsPerMinute);
 
         app.UseErrorBodiesForEmptyAnswers();
         app.UseErrorResponses();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
+using DiceBowl.LeaderboardServer.Hosting;
 
 namespace DiceBowl.LeaderboardServer.Http;
 
@@ -42,13 +43,13 @@ public static class ErrorResponses
                 var (status, message, retryAfter) = failure switch
                 {
                     LeaderboardException refused => (StatusOf(refused.Error), refused.Message, null),
-                    RequestFailure request => (request.Status, request.Message, request.RetryAfter),
+                    RequestFailureException request => (request.Status, request.Message, request.RetryAfter),
                     BadHttpRequestException bad => (bad.StatusCode, "the request could not be read", (TimeSpan?)null),
                     OperationCanceledException when context.RequestAborted.IsCancellationRequested => (499, "the client went away", null),
                     _ => (StatusCodes.Status500InternalServerError, "the leaderboard failed to answer; try again later", null),
                 };
                 if (status >= 500)
-                    log.LogError("{Method} {Path} failed: {Error}", context.Request.Method, context.Request.Path, failure.ToString());
+                    ServerLog.RequestFailed(log, context.Request.Method, context.Request.Path, failure.ToString());
                 context.Response.Clear();
                 await WriteAsync(context, status, message, retryAfter);
             }

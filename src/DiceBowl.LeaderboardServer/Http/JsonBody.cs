@@ -22,25 +22,25 @@ public static class JsonBody
         }
         catch (BadHttpRequestException bad)
         {
-            throw new RequestFailure(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge
+            throw new RequestFailureException(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge
                 ? TooLarge().Message
                 : "the request body could not be read");
         }
         if (length > ApiJson.MaxBodyBytes) throw TooLarge();
-        if (length == 0) throw new RequestFailure(StatusCodes.Status400BadRequest, "the request needs a JSON body");
+        if (length == 0) throw new RequestFailureException(StatusCodes.Status400BadRequest, "the request needs a JSON body");
 
         try
         {
             return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), ApiJson.Options)
-                ?? throw new RequestFailure(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
+                ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
         }
         catch (JsonException bad)
         {
             var where = string.IsNullOrEmpty(bad.Path) || bad.Path == "$" ? "" : $" at {bad.Path}";
-            throw new RequestFailure(StatusCodes.Status400BadRequest, $"the body is not valid JSON for this request{where}");
+            throw new RequestFailureException(StatusCodes.Status400BadRequest, $"the body is not valid JSON for this request{where}");
         }
     }
 
-    private static RequestFailure TooLarge()
+    private static RequestFailureException TooLarge()
         => new(StatusCodes.Status413PayloadTooLarge, $"the request body is larger than {ApiJson.MaxBodyBytes / 1024} KB");
 }

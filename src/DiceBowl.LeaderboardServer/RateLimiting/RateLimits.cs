@@ -59,7 +59,7 @@ public sealed class PlayerRateLimiter(ServerSettings settings) : IDisposable
         using var lease = limiter.AttemptAcquire(player);
         if (lease.IsAcquired) return;
         TimeSpan? wait = lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromMinutes(1);
-        throw new RequestFailure(StatusCodes.Status429TooManyRequests, "too many requests from this player; wait and try again", wait);
+        throw new RequestFailureException(StatusCodes.Status429TooManyRequests, "too many requests from this player; wait and try again", wait);
     }
 
     public void Dispose() => limiter.Dispose();

@@ -11,7 +11,7 @@ namespace DiceBowl.Services.Ads;
 /// both networks along the game clock every frame and, like a phone's system, takes the app's
 /// focus while a full-screen ad is on screen and gives it back once the ad has gone.
 /// </summary>
-public sealed class AdPlatform : Behaviour
+public sealed class AdPlatform : Behaviour, IAdPlatform
 {
     public const string ObjectName = "AdPlatform";
 
@@ -20,6 +20,10 @@ public sealed class AdPlatform : Behaviour
     public SimulatedAdNetwork Ads { get; private set; } = null!;
     public SimulatedMediation Mediation { get; private set; } = null!;
     public AdScreen Screen { get; private set; } = null!;
+
+    IAdNetwork IAdPlatform.Ads => Ads;
+    IMediationNetwork IAdPlatform.Mediation => Mediation;
+    public bool FullScreenAdUp => Screen.FullScreen is not null;
 
     /// <summary>Makes the networks for a run and the object that carries them.</summary>
     public static AdPlatform Create(GameRuntime runtime, AdSimulation simulation, bool waitForCallbacks)

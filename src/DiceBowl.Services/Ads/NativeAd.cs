@@ -33,6 +33,19 @@ public sealed class NativeAd
     public GameObject? RegisteredIcon { get; private set; }
     public IReadOnlyList<GameObject> RegisteredImages { get; private set; } = [];
 
+    /// <summary>True once the ad has been given back: the network no longer watches its objects for clicks.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Gives the ad back when its panel goes, so the network forgets it; a second call does nothing.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        RegisteredIcon = null;
+        RegisteredImages = [];
+        Loader.Forget(this);
+    }
+
     public Texture? GetIconTexture() => icon;
     public string GetHeadlineText() => Headline;
     public string GetBodyText() => Body;
@@ -71,6 +84,8 @@ public sealed class NativeAdLoader
     public event Action<string>? OnNativeAdClicked;
 
     public void LoadAd(AdRequest request) => network.LoadNative(this, request);
+
+    internal void Forget(NativeAd ad) => network.Forget(ad);
 
     internal void RaiseLoaded(NativeAd ad) => OnNativeAdLoaded?.Invoke(ad);
     internal void RaiseFailed(AdError error) => OnAdFailedToLoad?.Invoke(error);

@@ -40,7 +40,7 @@ public sealed class EmbeddedLeaderboardConnection(string databasePath, TimeProvi
         opening.Dispose();
     }
 
-    private Task OnPool(Func<LeaderboardService, Task> work, CancellationToken cancel)
+    private Task<bool> OnPool(Func<LeaderboardService, Task> work, CancellationToken cancel)
         => OnPool(async s => { await work(s); return true; }, cancel);
 
     private Task<T> OnPool<T>(Func<LeaderboardService, Task<T>> work, CancellationToken cancel)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
 
@@ -57,55 +58,58 @@ public sealed class HttpLeaderboardConnection : ILeaderboardConnection
 
     public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel)
     {
-        var body = await SendAsync<PlayerResponse>(HttpMethod.Post, "v1/players", null, new CreatePlayerRequest(secret, name), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, "v1/players", null, Body(new CreatePlayerRequest(secret, name), ApiJsonContext.Default.CreatePlayerRequest), ApiJsonContext.Default.PlayerResponse, cancel).ConfigureAwait(false);
         return new PlayerRegistration(body.PlayerId, KeptName(body.Name));
     }
 
     public async Task<SessionGrant> SignInAsync(string playerId, string secret, CancellationToken cancel)
     {
-        var body = await SendAsync<SessionResponse>(HttpMethod.Post, "v1/sessions", null, new CreateSessionRequest(playerId, secret), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, "v1/sessions", null, Body(new CreateSessionRequest(playerId, secret), ApiJsonContext.Default.CreateSessionRequest), ApiJsonContext.Default.SessionResponse, cancel).ConfigureAwait(false);
         return new SessionGrant(body.Token, body.ExpiresAt);
     }
 
     public async Task<PlayerRegistration> GetPlayerAsync(string token, CancellationToken cancel)
     {
-        var body = await SendAsync<PlayerResponse>(HttpMethod.Get, "v1/me", token, null, cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Get, "v1/me", token, null, ApiJsonContext.Default.PlayerResponse, cancel).ConfigureAwait(false);
         return new PlayerRegistration(body.PlayerId, KeptName(body.Name));
     }
 
     public async Task<string> RenameAsync(string token, string name, CancellationToken cancel)
-        => KeptName((await SendAsync<NameResponse>(HttpMethod.Put, "v1/me/name", token, new RenameRequest(name), cancel).ConfigureAwait(false)).Name);
+        => KeptName((await SendAsync(HttpMethod.Put, "v1/me/name", token, Body(new RenameRequest(name), ApiJsonContext.Default.RenameRequest), ApiJsonContext.Default.NameResponse, cancel).ConfigureAwait(false)).Name);
 
     public async Task<SubmitResult> SubmitScoreAsync(string token, string board, double score, CancellationToken cancel)
     {
         // JSON has no NaN or infinity; refuse them here with the server's own words.
         if (!double.IsFinite(score)) throw new LeaderboardException(LeaderboardError.InvalidInput, "score must be a finite number");
-        var body = await SendAsync<SubmitScoreResponse>(HttpMethod.Post, $"v1/boards/{Uri.EscapeDataString(board)}/scores", token,
-            new SubmitScoreRequest(score), cancel).ConfigureAwait(false);
+        var body = await SendAsync(HttpMethod.Post, $"v1/boards/{Uri.EscapeDataString(board)}/scores", token,
+            Body(new SubmitScoreRequest(score), ApiJsonContext.Default.SubmitScoreRequest), ApiJsonContext.Default.SubmitScoreResponse, cancel).ConfigureAwait(false);
         return new SubmitResult(body.Rank, body.Score);
     }
 
     public async Task<LeaderboardPage> GetPageAsync(string board, int limit, string? token, CancellationToken cancel)
     {
-        var body = await SendAsync<PageResponse>(HttpMethod.Get, $"v1/boards/{Uri.EscapeDataString(board)}?limit={limit}", token, null, cancel)
+        var body = await SendAsync(HttpMethod.Get, $"v1/boards/{Uri.EscapeDataString(board)}?limit={limit}", token, null, ApiJsonContext.Default.PageResponse, cancel)
             .ConfigureAwait(false);
         return new LeaderboardPage((body.Entries ?? []).Take(Math.Max(limit, 0)).Select(ToEntry).ToList(), body.Me is null ? null : ToEntry(body.Me));
     }
 
     public void Dispose() => http.Dispose();
 
-    private async Task<T> SendAsync<T>(HttpMethod method, string path, string? token, object? body, CancellationToken cancel)
+    // Bodies go through the generated serialisers, so the natively compiled game needs no reflection for them.
+    private static JsonContent Body<T>(T value, JsonTypeInfo<T> type) => JsonContent.Create(value, type);
+
+    private async Task<T> SendAsync<T>(HttpMethod method, string path, string? token, HttpContent? body, JsonTypeInfo<T> answer, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(method, path);
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        if (body is not null) request.Content = JsonContent.Create(body, body.GetType(), options: ApiJson.Options);
+        if (body is not null) request.Content = body;
         using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         await EnsureSuccessAsync(response, cancel).ConfigureAwait(false);
         var reply = await ReadAtMostAsync(response.Content, MaxReplyBytes, cancel).ConfigureAwait(false)
             ?? throw new HttpRequestException($"the server's answer to {method} /{path} is larger than {MaxReplyBytes} bytes");
         try
         {
-            return JsonSerializer.Deserialize<T>(reply, ApiJson.Options) ?? throw new JsonException("empty body");
+            return JsonSerializer.Deserialize(reply, answer) ?? throw new JsonException("empty body");
         }
         catch (JsonException bad)
         {
@@ -153,7 +157,7 @@ public sealed class HttpLeaderboardConnection : ILeaderboardConnection
         try
         {
             if (await ReadAtMostAsync(response.Content, MaxErrorBytes, cancel).ConfigureAwait(false) is { } body
-                && JsonSerializer.Deserialize<ErrorResponse>(body, ApiJson.Options) is { } error
+                && JsonSerializer.Deserialize(body, ApiJsonContext.Default.ErrorResponse) is { } error
                 && !string.IsNullOrWhiteSpace(error.Error))
                 return QuotedText.Cut(error.Error);
         }

@@ -1,4 +1,3 @@
-using DiceBowl.Desktop.Tests.Fixtures;
 using System.Numerics;
 using DiceBowl.Desktop.Ads;
 using DiceBowl.Engine.Input;
@@ -6,6 +5,7 @@ using DiceBowl.Game;
 using DiceBowl.Game.Ads;
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Simulation;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Desktop.Tests.Ads;
 
@@ -22,12 +22,12 @@ public sealed class AdOverlayTests
 
     private static (Engine.Hosting.HeadlessHost Host, AdOverlay Overlay) MenuWithAdsLoaded()
     {
-        var host = DiceBowlGame.StartHeadless(ads: new AdSimulation { Scripted = true });
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), ads: new AdSimulation { Scripted = true });
         host.LoadScene("MainMenu");
-        AdNetworks.Ads!.CompleteInitialization();
+        ((AdPlatform)AdNetworks.Platform!).Ads.CompleteInitialization();
         host.Step();
         foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
-            Assert.True(AdNetworks.Ads.CompleteLoad(format, true), $"No {format} load was waiting.");
+            Assert.True(((AdPlatform)AdNetworks.Platform!).Ads.CompleteLoad(format, true), $"No {format} load was waiting.");
         host.Step();
         return (host, new AdOverlay(host.Runtime));
     }
@@ -39,7 +39,7 @@ public sealed class AdOverlayTests
         using var _ = host;
         Assert.True(MyAdmob.I!.ShowInterstitial());
         host.Advance(AdCard.PressGuardSeconds);
-        var screen = AdNetworks.Platform!.Screen;
+        var screen = ((AdPlatform)AdNetworks.Platform!).Screen;
 
         var onCard = overlay.Filter(PressAt(AdCard.Card.X + 40, AdCard.Card.Y + 300));
         Assert.False(onCard.PointerPressed);
@@ -77,7 +77,7 @@ public sealed class AdOverlayTests
         Assert.False(overlay.Filter(press).PointerPressed);
         host.Step();
 
-        Assert.Equal(stillUp, AdNetworks.Platform!.Screen.FullScreen is not null);
+        Assert.Equal(stillUp, ((AdPlatform)AdNetworks.Platform!).Screen.FullScreen is not null);
         Assert.Equal(clicks, host.LogLines.Count(l => l.Text == "MyAdmob: Interstitial ad was clicked."));
     }
 
@@ -87,9 +87,9 @@ public sealed class AdOverlayTests
         var (host, overlay) = MenuWithAdsLoaded();
         using var _ = host;
         host.Advance(2.1);
-        Assert.True(AdNetworks.Ads!.CompleteLoad(AdFormat.Banner, true), "No banner load was waiting 2 s after start.");
+        Assert.True(((AdPlatform)AdNetworks.Platform!).Ads.CompleteLoad(AdFormat.Banner, true), "No banner load was waiting 2 s after start.");
         host.Step();
-        Assert.NotNull(AdNetworks.Platform!.Screen.Banners.SingleOrDefault(b => b.Position == AdPosition.Bottom));
+        Assert.NotNull(((AdPlatform)AdNetworks.Platform!).Screen.Banners.SingleOrDefault(b => b.Position == AdPosition.Bottom));
 
         var press = overlay.Filter(PressAt(200, AdCard.ScreenHeight - 20));
         host.Step();

@@ -1,8 +1,8 @@
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game;
 using DiceBowl.Game.Popups;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 using Raylib_cs;
 
@@ -87,7 +87,7 @@ public sealed class AdWindowTests
     /// <summary>Where the menu's Play button, the table's menu button and the question's yes button are, from the game's own layout.</summary>
     private static ((int X, int Y) Play, (int X, int Y) MenuButton, (int X, int Y) Yes) ButtonCentres()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene("MainMenu");
         var play = Centre(host, "PlayButton");
         host.LoadScene("GamePlay");

@@ -24,10 +24,11 @@ public static class DesktopExecutable
     /// from the test's command line and <paramref name="environment"/> (a null value unsets a
     /// variable), never from the machine running the tests.
     /// </summary>
-    public static ProcessStartInfo StartInfo(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null, string? workingFolder = null)
     {
         var start = new ProcessStartInfo(command[0])
         {
+            WorkingDirectory = workingFolder ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -58,7 +59,7 @@ public static class DesktopExecutable
     /// Runs the app on a virtual screen of its own and presses the keys (xdotool names, such as
     /// "m" or "F11") as real X key events once its window is there and has the focus.
     /// </summary>
-    public static Outcome RunPressing(IEnumerable<string> arguments, IEnumerable<string> keys, TimeSpan timeout)
+    public static Outcome RunPressing(IEnumerable<string> arguments, IEnumerable<string> keys, TimeSpan timeout, string? workingFolder = null)
     {
         var xvfb = VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
         const string Script =
@@ -69,7 +70,7 @@ public static class DesktopExecutable
             "for key in $KEYS; do xdotool keydown \"$key\"; sleep 0.15; xdotool keyup \"$key\"; sleep 0.2; done; " +
             "wait $game";
         return RunProcess([xvfb, "-a", "bash", "-c", Script, "keys", .. Command(arguments)], timeout,
-            new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) });
+            new Dictionary<string, string?> { ["KEYS"] = string.Join(' ', keys) }, workingFolder);
     }
 
     /// <summary>Runs any command (the published build, dotnet publish) to its end; under xvfb-run when asked to and the session has no display.</summary>
@@ -84,9 +85,9 @@ public static class DesktopExecutable
     }
 
     /// <summary>Runs a command to its end, killing it after <paramref name="timeout"/>.</summary>
-    public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Outcome RunProcess(IReadOnlyList<string> command, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, string? workingFolder = null)
     {
-        using var process = Process.Start(StartInfo(command, environment)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+        using var process = Process.Start(StartInfo(command, environment, workingFolder)) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         process.StandardInput.Close();
         var output = new StringBuilder();
         var errors = new StringBuilder();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace DiceBowl.Desktop.Tests.Fixtures;
 
-/// <summary>The built executable started in the background, its log lines (stderr) collected as they come.</summary>
+/// <summary>The built executable started in the background, its log lines (stderr, and what it prints on stdout) collected as they come.</summary>
 public sealed class RunningDesktop : IDisposable
 {
     private readonly Process process;
@@ -11,14 +11,24 @@ public sealed class RunningDesktop : IDisposable
 
     private RunningDesktop(Process process) => this.process = process;
 
-    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    public static RunningDesktop Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment) =>
+        StartCommand([.. DesktopExecutable.Command(), .. arguments], environment);
+
+    /// <summary>Any command that runs the game (the Windows build under Wine), its stderr lines collected.</summary>
+    public static RunningDesktop StartCommand(List<string> command, IReadOnlyDictionary<string, string?> environment)
     {
-        var command = DesktopExecutable.Command();
-        command.AddRange(arguments);
         var process = Process.Start(DesktopExecutable.StartInfo(command, environment)) ?? throw new InvalidOperationException("The app did not start.");
         var app = new RunningDesktop(process);
         process.StandardInput.Close();
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (app.lines)
+            {
+                app.lines.Add(e.Data);
+                Monitor.PulseAll(app.lines);
+            }
+        };
         process.ErrorDataReceived += (_, e) =>
         {
             lock (app.lines)

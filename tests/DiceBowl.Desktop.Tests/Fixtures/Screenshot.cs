@@ -20,4 +20,44 @@ public static class Screenshot
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>How many pixels of two screenshots of the same size differ; fails the test when either is unreadable or the sizes differ.</summary>
+    public static unsafe int DifferingPixels(string first, string second)
+    {
+        var a = Load(first);
+        var b = Load(second);
+        try
+        {
+            Assert.True((a.Width, a.Height) == (b.Width, b.Height), $"The screenshots differ in size: {a.Width}x{a.Height} and {b.Width}x{b.Height}.");
+            var pa = Raylib.LoadImageColors(a);
+            var pb = Raylib.LoadImageColors(b);
+            try
+            {
+                var differing = 0;
+                for (var i = 0; i < a.Width * a.Height; i++)
+                {
+                    if (pa[i].R != pb[i].R || pa[i].G != pb[i].G || pa[i].B != pb[i].B || pa[i].A != pb[i].A) differing++;
+                }
+                return differing;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pa);
+                Raylib.UnloadImageColors(pb);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    private static unsafe Image Load(string file)
+    {
+        Assert.True(File.Exists(file), $"No screenshot at {file}.");
+        var image = Raylib.LoadImage(file);
+        Assert.True(image.Data != null, $"The screenshot {file} could not be decoded.");
+        return image;
+    }
 }

@@ -5,8 +5,20 @@ using DiceBowl.Desktop.Hosting;
 
 namespace DiceBowl.Desktop.Tests.Fixtures;
 
-/// <summary>One click of a scripted window session and the log line that says it has taken effect.</summary>
-public sealed record WindowClick(Vector2 GameScreenPoint, string ThenLogged);
+/// <summary>One step of a scripted window session; <see cref="ThenLogged"/>, when given, is the log line that says it has taken effect.</summary>
+public abstract record WindowStep(string? ThenLogged);
+
+/// <summary>A click at a point of the game screen.</summary>
+public sealed record WindowClick(Vector2 GameScreenPoint, string? ThenLogged) : WindowStep(ThenLogged);
+
+/// <summary>The pointer moved to a point of the game screen and left there for a moment, with no button pressed.</summary>
+public sealed record WindowHover(Vector2 GameScreenPoint, string? ThenLogged = null) : WindowStep(ThenLogged);
+
+/// <summary>A key pressed and released (an xdotool key name: "m", "F12") while the pointer rests over the window.</summary>
+public sealed record WindowKey(string Key, string? ThenLogged) : WindowStep(ThenLogged);
+
+/// <summary>The app stopped with SIGTERM after a pause, which ends it as closing its window does (saving its last frame).</summary>
+public sealed record WindowStop(double AfterSeconds) : WindowStep((string?)null);
 
 /// <summary>
 /// Runs the built executable in its window and clicks in it with real X pointer events
@@ -22,7 +34,11 @@ public static class WindowDriver
     public const string MissingXdotool = "xdotool is not installed (apt-get install xdotool).";
 
     /// <param name="arguments">The app's arguments; they must include <c>--data-dir</c> <paramref name="dataFolder"/> and an <c>--exit-after</c>.</param>
-    public static DesktopExecutable.Outcome RunAndClick(IEnumerable<string> arguments, string dataFolder, string readyLine, IEnumerable<WindowClick> clicks, TimeSpan timeout)
+    public static DesktopExecutable.Outcome RunAndClick(IEnumerable<string> arguments, string dataFolder, string readyLine, IEnumerable<WindowClick> clicks, TimeSpan timeout) =>
+        Run(arguments, dataFolder, readyLine, clicks, timeout);
+
+    /// <param name="arguments">The app's arguments; they must include <c>--data-dir</c> <paramref name="dataFolder"/> and an <c>--exit-after</c>.</param>
+    public static DesktopExecutable.Outcome Run(IEnumerable<string> arguments, string dataFolder, string readyLine, IEnumerable<WindowStep> steps, TimeSpan timeout)
     {
         var log = Path.Combine(dataFolder, DesktopHost.LogFileName);
         var script = new StringBuilder()
@@ -33,12 +49,18 @@ public static class WindowDriver
             .AppendLine("app=$!")
             .AppendLine("win=$(timeout 30 xdotool search --sync --onlyvisible --name '^DiceBowl$' | head -n 1)")
             .AppendLine(CultureInfo.InvariantCulture, $"wait_for {Quoted(readyLine)}");
-        foreach (var click in clicks)
+        foreach (var step in steps)
         {
-            var x = (click.GameScreenPoint.X * WindowScale).ToString("0", CultureInfo.InvariantCulture);
-            var y = ((GameScreenHeight - click.GameScreenPoint.Y) * WindowScale).ToString("0", CultureInfo.InvariantCulture);
-            script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window \"$win\" {x} {y} && sleep 0.2 && xdotool mousedown 1 && sleep 0.1 && xdotool mouseup 1");
-            script.AppendLine(CultureInfo.InvariantCulture, $"wait_for {Quoted(click.ThenLogged)}");
+            script.AppendLine(step switch
+            {
+                WindowClick click => $"{MoveTo(click.GameScreenPoint)} && sleep 0.2 && xdotool mousedown 1 && sleep 0.1 && xdotool mouseup 1",
+                WindowHover hover => $"{MoveTo(hover.GameScreenPoint)} && sleep 0.6",
+                WindowKey key => $"xdotool key {Quoted(key.Key)}",
+                WindowStop stop => string.Create(CultureInfo.InvariantCulture, $"sleep {stop.AfterSeconds:0.0##} && kill -TERM $app"),
+                _ => throw new ArgumentException($"Unknown step {step}."),
+            });
+            // A step that logs nothing is given a moment to be drawn.
+            script.AppendLine(step.ThenLogged is { } line ? $"wait_for {Quoted(line)}" : "sleep 0.3");
         }
         // The app ends by itself (--exit-after), saving its last frame on the way.
         script.AppendLine("wait $app");
@@ -50,6 +72,13 @@ public static class WindowDriver
             command.InsertRange(0, [xvfb, "-a"]);
         }
         return DesktopExecutable.RunProcess(command, timeout);
+    }
+
+    private static string MoveTo(Vector2 point)
+    {
+        var x = (point.X * WindowScale).ToString("0", CultureInfo.InvariantCulture);
+        var y = ((GameScreenHeight - point.Y) * WindowScale).ToString("0", CultureInfo.InvariantCulture);
+        return $"xdotool mousemove --window \"$win\" {x} {y}";
     }
 
     private static string Quoted(string text) => "'" + text.Replace("'", "'\\''", StringComparison.Ordinal) + "'";

@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Logging;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 
 using DiceBowl.Testing;

@@ -1,4 +1,3 @@
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Hosting;

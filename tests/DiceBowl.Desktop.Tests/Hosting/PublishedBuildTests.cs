@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;
@@ -7,25 +6,24 @@ using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Hosting;
 
-/// <summary>The self-contained Linux build, published the way the README says, run from its own folder.</summary>
+/// <summary>
+/// The players' Linux build, compiled to native code the way the README says, run from its own
+/// folder. CI publishes it once and names the folder in DICEBOWL_TEST_NATIVE_BUILD; without that
+/// the test publishes it itself.
+/// </summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
-    private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(6);
+    public const string NativeBuildVariable = "DICEBOWL_TEST_NATIVE_BUILD";
+
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
 
     [DisplayFact]
-    public void The_published_linux_build_runs_a_scripted_round_from_its_own_folder()
+    public void The_native_linux_build_plays_a_seeded_round_from_its_own_folder_and_draws_what_the_dotnet_build_draws()
     {
         if (!OperatingSystem.IsLinux()) return; // the Linux build is tried where it runs
         using var output = new TempFolder();
-        var published = Path.Combine(output.Path, "linux-x64");
-        var project = Path.Combine(RepositoryRoot(), "src", "DiceBowl.Desktop", "DiceBowl.Desktop.csproj");
-
-        var publish = DesktopExecutable.Start(
-            [ChildProbe.DotnetHost(), "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", published, "-nologo", "-v", "q"],
-            needsDisplay: false, PublishTimeout);
-        Assert.True(publish.ExitCode == 0, $"dotnet publish failed ({publish.ExitCode}):\n{publish.Output}\n{publish.Errors}");
+        var published = Environment.GetEnvironmentVariable(NativeBuildVariable) is { Length: > 0 } given ? given : Publish(output.Path);
 
         var executable = Path.Combine(published, "DiceBowl.Desktop");
         Assert.True(File.Exists(executable), "No executable in the published folder.");
@@ -43,25 +41,34 @@ public sealed class PublishedBuildTests
         var version = DesktopExecutable.Start([executable, "--version"], needsDisplay: false, RunTimeout);
         Assert.Equal(AppVersion.Text, version.Output.Trim());
 
-        using var data = new TempFolder();
-        var shot = data.File("round.png");
-        var run = DesktopExecutable.Start(
-            [executable, "--scene", "GamePlayDemo", "--seed", "3", "--exit-after", "6", "--screenshot", shot, "--data-dir", data.Path, "--mute"],
+        // Native code, not a runtime with the game's assemblies beside it.
+        Assert.False(File.Exists(Path.Combine(published, "DiceBowl.Desktop.dll")), "The published build carries the game as an assembly: it is not compiled to native code.");
+        Assert.False(File.Exists(Path.Combine(published, "libcoreclr.so")), "The published build carries the JIT runtime: it is not compiled to native code.");
+
+        // The same seeded rounds in both builds end on the same frame: seed 3 ends two rounds on 50.
+        string[] round = ["--scene", "GamePlayDemo", "--seed", "3", "--demo-rounds", "2", "--mute"];
+        using var nativeData = new TempFolder();
+        var nativeShot = nativeData.File("round.png");
+        var native = DesktopExecutable.Start([executable, .. round, "--screenshot", nativeShot, "--data-dir", nativeData.Path],
             needsDisplay: true, RunTimeout, new Dictionary<string, string?> { ["DOTNET_ROOT"] = null });
-        Assert.True(run.ExitCode == ExitCodes.Ok, $"exit code {run.ExitCode}\n{run.Errors}");
-        Assert.DoesNotContain(" ERROR ", run.Errors);
-        Assert.True(new FileInfo(shot).Length > 10_000, "The published build's screenshot looks empty.");
-        using var store = new SqlitePreferenceStore(data.File("preferences.db"), new Log());
-        // Every bet and payment is written at once; which balance a busy machine's frame timing ends on is not the point here.
-        Assert.True(store.HasKey(StoreKeys.Money), $"No bet was placed: the money was never written.\n{run.Errors}");
+        Assert.True(native.ExitCode == ExitCodes.Ok, $"exit code {native.ExitCode}\n{native.Errors}");
+        Assert.DoesNotContain(" ERROR ", native.Errors);
+        using (var store = new SqlitePreferenceStore(nativeData.File("preferences.db"), new Log()))
+            Assert.True(store.GetFloat(StoreKeys.Money, -1f) == 50f, $"The native build's seeded rounds did not end on 50.\n{native.Errors}");
+
+        using var dotnetData = new TempFolder();
+        var dotnetShot = dotnetData.File("round.png");
+        var jit = DesktopExecutable.Run([.. round, "--screenshot", dotnetShot, "--data-dir", dotnetData.Path], needsDisplay: true, RunTimeout);
+        Assert.True(jit.ExitCode == ExitCodes.Ok, $"exit code {jit.ExitCode}\n{jit.Errors}");
+
+        var differing = Screenshot.DifferingPixels(nativeShot, dotnetShot);
+        Assert.True(differing == 0, $"The native build's last frame differs from the dotnet build's in {differing} pixels.");
     }
 
-    private static string RepositoryRoot()
+    private static string Publish(string folder)
     {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "DiceBowl.slnx"))) return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests do not run inside the repository, so there is nothing to publish.");
+        var published = Path.Combine(folder, "linux-x64");
+        DesktopPublish.Run(DesktopPublish.Game, "linux-x64", published);
+        return published;
     }
 }

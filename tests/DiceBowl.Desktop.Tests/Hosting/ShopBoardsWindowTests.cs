@@ -1,5 +1,4 @@
 using System.Numerics;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Testing;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
 using DiceBowl.Game.Storage;
@@ -58,7 +57,9 @@ public sealed partial class ShutdownTests
 
         Assert.True(game.WaitForExit(Timeout) == ExitCodes.Ok, game.Transcript);
         Assert.Single(EndingLine().Matches(game.Errors));
-        Assert.Contains($"DiceBowl ending: a stop signal ({first}) arrived.", game.Errors);
+        // The runtime hands each signal to a pool thread, so under load a later one may be seen first.
+        var sent = signals.Select(signal => signal switch { 1 => "SIGHUP", 2 => "SIGINT", _ => "SIGTERM" }).Prepend(first);
+        Assert.True(sent.Any(name => game.Errors.Contains($"DiceBowl ending: a stop signal ({name}) arrived.", StringComparison.Ordinal)), game.Transcript);
         Assert.Equal(float.Parse(settling.Groups["expected"].Value, CultureInfo.InvariantCulture), StoredMoney(data.Path));
     }
 

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using Raylib_cs;
 
 using DiceBowl.Testing;
@@ -14,6 +13,20 @@ namespace DiceBowl.Desktop.Tests.Hosting;
 public sealed partial class WindowSmokeTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Places of the main menu (in screenshot pixels from the top left) and the colour each shows:
+    /// inside the buttons away from their labels, and the backdrop beside them, clear of the ads.
+    /// </summary>
+    private static readonly (string What, int X, int Y, Func<Color, bool> Looks)[] MenuPixels =
+    [
+        ("the green Play button", 200, 400, c => c.G > c.R + 40 && c.G > c.B + 40),
+        ("the blue Continue button", 200, 550, c => c.B > c.R + 60 && c.B > c.G),
+        ("the red rating button", 80, 680, c => c.R > c.G + 80 && c.R > c.B + 80),
+        ("the blue website button", 80, 795, c => c.B > c.R + 60 && c.B > c.G),
+        ("the orange backdrop", 30, 450, c => c.R > 180 && c.G is > 50 and < 190 && c.B < 110),
+        ("the orange backdrop", 690, 560, c => c.R > 180 && c.G is > 50 and < 190 && c.B < 110),
+    ];
 
     [DisplayFact]
     public void Runs_two_seconds_saves_the_last_frame_and_shuts_down_cleanly()
@@ -31,8 +44,11 @@ public sealed partial class WindowSmokeTests
 
         var (width, height) = PngSize(shot);
         Assert.Equal((720, 1280), (width, height));
-        var colours = DistinctColours(shot);
-        Assert.True(colours > 1, $"The screenshot is a single colour: nothing was drawn.\n{transcript}");
+        foreach (var (what, x, y, looks) in MenuPixels)
+        {
+            var pixel = Screenshot.PixelAt(shot, x, y);
+            Assert.True(looks(pixel), $"At ({x}, {y}) the screenshot is ({pixel.R}, {pixel.G}, {pixel.B}), not {what}: the menu was not drawn as it is laid out.\n{transcript}");
+        }
 
         // The one shutdown path ran: the log says why it ended and the preference file was closed.
         var log = File.ReadAllText(Path.Combine(data.Path, DesktopHost.LogFileName));

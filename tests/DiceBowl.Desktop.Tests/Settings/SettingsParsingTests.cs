@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Settings;
-using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Desktop.Tests.Settings;
 

@@ -1,5 +1,4 @@
 using DiceBowl.Desktop.Hosting;
-using DiceBowl.Desktop.Tests.Fixtures;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Desktop.Tests.Text;

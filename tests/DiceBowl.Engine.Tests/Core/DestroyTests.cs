@@ -1,6 +1,4 @@
-using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Routines;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Core;
 

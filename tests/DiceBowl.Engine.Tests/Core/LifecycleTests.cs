@@ -1,5 +1,3 @@
-using DiceBowl.Engine.Tests.Fixtures;
-
 namespace DiceBowl.Engine.Tests.Core;
 
 /// <summary>Lifecycle cases beyond the frame order table: disabled and inactive behaviours, and hooks that fail.</summary>

@@ -1,5 +1,4 @@
 using DiceBowl.Engine.Core;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Core;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Routines;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
-using DiceBowl.Engine.Tests.UI;
 
 namespace DiceBowl.Engine.Tests.Input;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine.Physics;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using DiceBowl.Engine.Randomness;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Randomness;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using DiceBowl.Engine.Routines;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Routines;
 

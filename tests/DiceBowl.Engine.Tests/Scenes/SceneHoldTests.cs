@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using DiceBowl.Engine.Routines;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Scenes;
 

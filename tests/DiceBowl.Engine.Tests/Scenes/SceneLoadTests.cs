@@ -1,7 +1,6 @@
 using System.Collections;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
-using DiceBowl.Engine.Tests.Fixtures;
 
 namespace DiceBowl.Engine.Tests.Scenes;
 

@@ -13,8 +13,8 @@ public enum StoreKind
 
 public enum ValueKind
 {
-    Int,
-    Float,
+    WholeNumber,
+    RealNumber,
     Text,
 }
 
@@ -75,11 +75,11 @@ public sealed class PreferenceStoreContractTests : IDisposable
         {
             var data = new TheoryData<StoreKind, ValueKind, ValueKind>();
             foreach (var store in Enum.GetValues<StoreKind>())
-            foreach (var stored in Enum.GetValues<ValueKind>())
-            foreach (var read in Enum.GetValues<ValueKind>())
-            {
-                if (stored != read) data.Add(store, stored, read);
-            }
+                foreach (var stored in Enum.GetValues<ValueKind>())
+                    foreach (var read in Enum.GetValues<ValueKind>())
+                    {
+                        if (stored != read) data.Add(store, stored, read);
+                    }
             return data;
         }
     }
@@ -297,24 +297,24 @@ public sealed class PreferenceStoreContractTests : IDisposable
     {
         var data = new TheoryData<StoreKind, T>();
         foreach (var store in Enum.GetValues<StoreKind>())
-        foreach (var value in values)
-        {
-            data.Add(store, value);
-        }
+            foreach (var value in values)
+            {
+                data.Add(store, value);
+            }
         return data;
     }
 
     private static object Sample(ValueKind kind) => kind switch
     {
-        ValueKind.Int => 17,
-        ValueKind.Float => 17.5f,
+        ValueKind.WholeNumber => 17,
+        ValueKind.RealNumber => 17.5f,
         _ => "seventeen",
     };
 
     private static object Default(ValueKind kind) => kind switch
     {
-        ValueKind.Int => -99,
-        ValueKind.Float => -99.5f,
+        ValueKind.WholeNumber => -99,
+        ValueKind.RealNumber => -99.5f,
         _ => "default",
     };
 
@@ -322,16 +322,16 @@ public sealed class PreferenceStoreContractTests : IDisposable
     {
         switch (kind)
         {
-            case ValueKind.Int: store.SetInt(key, (int)Sample(kind)); break;
-            case ValueKind.Float: store.SetFloat(key, (float)Sample(kind)); break;
+            case ValueKind.WholeNumber: store.SetInt(key, (int)Sample(kind)); break;
+            case ValueKind.RealNumber: store.SetFloat(key, (float)Sample(kind)); break;
             default: store.SetString(key, (string)Sample(kind)); break;
         }
     }
 
     private static object Get(IPreferenceStore store, ValueKind kind, string key) => kind switch
     {
-        ValueKind.Int => store.GetInt(key, (int)Default(kind)),
-        ValueKind.Float => store.GetFloat(key, (float)Default(kind)),
+        ValueKind.WholeNumber => store.GetInt(key, (int)Default(kind)),
+        ValueKind.RealNumber => store.GetFloat(key, (float)Default(kind)),
         _ => store.GetString(key, (string)Default(kind)),
     };
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;

@@ -262,8 +262,10 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     private SqlitePreferenceStore Open(TimeProvider? clock = null) =>
         new(path, log, clock ?? TimeProvider.System);
 
-    private IEnumerable<string> SiblingsOf(string file) =>
-        new[] { "", "-wal", "-shm" }.Select(suffix => file + suffix).Where(File.Exists);
+    private static readonly string[] StoreFileSuffixes = ["", "-wal", "-shm"];
+
+    private static IEnumerable<string> SiblingsOf(string file) =>
+        StoreFileSuffixes.Select(suffix => file + suffix).Where(File.Exists);
 
     private void StageDamagedFile(string damage)
     {

@@ -1,5 +1,3 @@
-using DiceBowl.Engine.Tests.Fixtures;
-
 namespace DiceBowl.Engine.Tests.Threading;
 
 /// <summary>
@@ -69,14 +67,14 @@ public sealed class MainThreadTests
         public readonly List<(string part, int thread, long frame)> Parts = new();
         public Task? Fetch;
         public Task? Work;
-        public readonly ManualResetEventSlim Gate = new();
+        public readonly TaskCompletionSource Gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public async Task RunAsync(GameRuntime rt)
         {
             Parts.Add(("before", MainThreadId(), rt.Clock.FrameCount));
             Work = Task.Run(() =>
             {
-                Gate.Wait();
+                Gate.Task.Wait();
                 Parts.Add(("worker", MainThreadId(), -1));
             });
             await Work;
@@ -99,7 +97,7 @@ public sealed class MainThreadTests
         // run, the await's continuation has been handed to the frame.
         using var handedOver = new ManualResetEventSlim();
         _ = work.ContinueWith(_ => handedOver.Set(), TaskContinuationOptions.ExecuteSynchronously);
-        fetcher.Gate.Set();
+        fetcher.Gate.SetResult();
         handedOver.Wait();
         Assert.Equal(2, fetcher.Parts.Count);
 

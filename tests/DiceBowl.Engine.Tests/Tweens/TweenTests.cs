@@ -1,7 +1,6 @@
 using System.Numerics;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Engine.Tests.Fixtures;
 using DiceBowl.Engine.Tweens;
 
 namespace DiceBowl.Engine.Tests.Tweens;

@@ -1,7 +1,6 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Simulation;
 using static DiceBowl.Game.Ads.MyAdmob;

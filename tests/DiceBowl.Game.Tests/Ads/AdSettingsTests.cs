@@ -3,6 +3,7 @@ using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Simulation;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Ads;
 
@@ -10,7 +11,7 @@ public sealed class AdSettingsTests
 {
     private static (AdSimulation Simulation, IReadOnlyList<LogLine> Log) Read(params (string Key, string Value)[] settings)
     {
-        using var host = DiceBowlGame.StartHeadless(new Engine.Hosting.HostOptions { Settings = settings.ToDictionary(s => s.Key, s => s.Value) });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new Engine.Hosting.HostOptions { Settings = settings.ToDictionary(s => s.Key, s => s.Value) });
         return (AdSettings.Simulation(host.Runtime), host.LogLines);
     }
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Tests.Fixtures;
 using DiceBowl.Services.Ads;
 using Xunit.Abstractions;
 

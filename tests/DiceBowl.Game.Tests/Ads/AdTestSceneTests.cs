@@ -1,5 +1,6 @@
 using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Ads;
 
@@ -8,7 +9,7 @@ public sealed class AdTestSceneTests
     [Fact]
     public void The_ads_test_component_opens_one_popup_of_each_kind_in_order()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene("tadstest");
 
         Assert.Single(host.Runtime.Objects.FindObjectsOfType<TWLeaderBoard>());

@@ -1,6 +1,4 @@
 using DiceBowl.Engine.Logging;
-using DiceBowl.Game.Ads;
-using DiceBowl.Game.Tests.Fixtures;
 using DiceBowl.Services.Ads.Mediation;
 
 namespace DiceBowl.Game.Tests.Ads;

@@ -4,8 +4,6 @@ using DiceBowl.Engine.UI;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
 using DiceBowl.Services.Ads;
 
 namespace DiceBowl.Game.Tests.Ads;
@@ -136,7 +134,7 @@ public sealed class NativeAdPanelTests
         Assert.True(panel.adsLoading!.ActiveSelf);
         Assert.False(panel.ads!.ActiveSelf);
         Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("no ad controller"));
-        Assert.Empty(AdNetworks.Ads!.PendingLoads);
+        Assert.Empty(((AdPlatform)AdNetworks.Platform!).Ads.PendingLoads);
     }
 
     [Fact]
@@ -151,6 +149,46 @@ public sealed class NativeAdPanelTests
         Assert.Equal(1, ads.Count("MyAdmob: WWWWWWWWWWWWAdLoader_OnNativeAdClicked: (NativeAdPanel) { Ad: sim-native-", LogLevel.Error));
         Assert.Equal(1, ads.Count("MyAdmob: WWWWWWWWWWWWWWWWAdLoader_OnNativeAdClicked: (NativeAdPanel) { Ad: sim-native-", LogLevel.Info));
         Assert.Equal(1, ads.Count("OnClick()", LogLevel.Info));
+    }
+
+    [Fact]
+    public void The_panels_ad_is_released_when_the_menu_goes_and_the_network_keeps_only_the_ads_still_shown()
+    {
+        using var ads = MenuWithNativeAd(fill: true);
+        var first = MenuPanel(ads).LoadedAd!;
+        Assert.Equal([first], ads.Ads.NativeAds);
+
+        for (var visit = 0; visit < 3; visit++)
+        {
+            ads.Host.LoadScene(DiceBowl.Game.Table.GamePlay.SceneName);
+            ads.Host.Step();
+            Assert.Empty(ads.Ads.NativeAds);
+            ads.Host.LoadScene(DiceBowl.Game.Shell.MainMenu.SceneName);
+            ads.Host.Advance(0.15);
+            ads.Complete(AdFormat.Native);
+            Assert.Single(ads.Ads.NativeAds);
+        }
+        Assert.True(first.IsDestroyed);
+        Assert.Empty(first.RegisteredImages);
+        // A press where the released ad's picture was is no click on it.
+        ads.Ads.ClickNative(first, "image");
+        ads.Host.Step();
+        Assert.Equal(0, ads.Count("AdLoader_OnNativeAdClicked", LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_ad_that_loads_after_its_panel_has_gone_is_given_straight_back()
+    {
+        using var ads = new AdsFixture();
+        ads.StartNetworks();
+        ads.Host.Advance(0.15);
+        ads.Host.LoadScene(DiceBowl.Game.Table.GamePlay.SceneName);
+        ads.Host.Step();
+
+        ads.Complete(AdFormat.Native);
+        ads.Host.Step();
+
+        Assert.Empty(ads.Ads.NativeAds);
     }
 
     [Fact]

@@ -4,8 +4,6 @@ using DiceBowl.Game.Ads;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Shell;
 using DiceBowl.Services.Ads;
 
 namespace DiceBowl.Game.Tests.Ads;

@@ -3,7 +3,6 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Ads;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Table;
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Simulation;
 using static DiceBowl.Game.Ads.MyAdmob;

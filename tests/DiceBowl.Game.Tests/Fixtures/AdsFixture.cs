@@ -7,6 +7,7 @@ using DiceBowl.Game.Table;
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Mediation;
 using DiceBowl.Services.Ads.Simulation;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Fixtures;
 
@@ -19,6 +20,7 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(AdSimulation? simulation = null, IReadOnlyDictionary<string, string>? settings = null, HostOptions? options = null)
     {
         Host = DiceBowlGame.StartHeadless(
+            StandInServices.Headless(),
             (options ?? new HostOptions()) with { Settings = settings ?? new Dictionary<string, string>() },
             simulation ?? new AdSimulation { Scripted = true });
         Host.LoadScene(MainMenu.SceneName);
@@ -26,9 +28,11 @@ internal sealed class AdsFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SimulatedAdNetwork Ads => AdNetworks.Ads!;
-    public SimulatedMediation Mediation => AdNetworks.Mediation!;
-    public AdScreen Screen => AdNetworks.Platform!.Screen;
+    /// <summary>The run's simulated networks, as the headless host's stand-in services made them.</summary>
+    public AdPlatform Platform => (AdPlatform)AdNetworks.Platform!;
+    public SimulatedAdNetwork Ads => Platform.Ads;
+    public SimulatedMediation Mediation => Platform.Mediation;
+    public AdScreen Screen => Platform.Screen;
     public MyAdmob Admob => MyAdmob.I!;
     public MyIronSource IronSource => MyIronSource.I!;
     public float Time => Host.Time;

@@ -1,8 +1,8 @@
-using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Fixtures;
 
@@ -18,7 +18,7 @@ internal static class MenuHost
     public const string DefaultSocialWebPage = "https://www.facebook.com/dicebowl.example";
 
     public static HeadlessHost Start(IReadOnlyDictionary<string, string>? settings = null, Action<Engine.GameRuntime>? register = null) =>
-        DiceBowlGame.StartHeadless(new HostOptions
+        DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             Settings = settings ?? new Dictionary<string, string>(),
             Register = register,

@@ -1,10 +1,9 @@
-using System.Numerics;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Scenes;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Fixtures;
 
@@ -14,9 +13,9 @@ internal static class PopupHost
     public const string SceneName = "popuptest";
     public const string OtherSceneName = "popuptest2";
 
-    public static HeadlessHost Start(float cameraSize = 5f, Action<GameRuntime>? register = null, Action<GameRuntime>? scene = null)
+    public static HeadlessHost Start(float cameraSize = 5f, Action<GameRuntime>? register = null, Action<GameRuntime>? scene = null, GameServices? services = null)
     {
-        var host = DiceBowlGame.StartHeadless(new HostOptions
+        var host = DiceBowlGame.StartHeadless(services ?? StandInServices.Headless(), new HostOptions
         {
             Register = r =>
             {

@@ -1,13 +1,14 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Storage;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Fixtures;
 
 /// <summary>The game on a fresh data folder, with the store and log of the current run at hand.</summary>
 internal sealed class StorageHost : IDisposable
 {
-    public HeadlessHost Host { get; } = DiceBowlGame.StartHeadless();
+    public HeadlessHost Host { get; } = DiceBowlGame.StartHeadless(StandInServices.Headless());
 
     public IPreferenceStore Store => Host.Runtime.Store;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Fixtures;
 
@@ -13,7 +13,7 @@ internal sealed class TableFixture : IDisposable
 {
     public TableFixture(HostOptions? options = null)
     {
-        Host = DiceBowlGame.StartHeadless(options);
+        Host = DiceBowlGame.StartHeadless(StandInServices.Headless(), options);
         Host.LoadScene(GamePlay.SceneName);
     }
 

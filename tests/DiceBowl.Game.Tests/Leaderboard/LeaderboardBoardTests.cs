@@ -153,6 +153,46 @@ public sealed class LeaderboardBoardTests
     }
 
     [Fact]
+    public void Only_the_shown_tabs_own_row_is_drawn_and_touched_though_all_lie_at_one_spot()
+    {
+        var (table, cloud) = Table(money: 20);
+        using var _ = table;
+        cloud.Pages["money"] = new([new("Rook#1234", 0, 5000), new(Player, 1, 20)], null);
+        cloud.Pages["score"] = new([new("Rook#1234", 0, 99)], null);
+        var board = Open(table);
+
+        table.Host.Click("Tab1");
+        table.Host.Advance(0.5);
+        var own = OwnRows(board);
+        Assert.Equal(2, own.Count);
+        var drawn = DrawnOwnRowTexts(table);
+        // Tab 1's own row: unranked, score 0; nothing of tab 0's own row ("2", "20") shows through it.
+        Assert.Equal(["??", Player, "0"], drawn);
+
+        table.Host.Click("Tab0");
+        table.Host.Advance(0.5);
+        Assert.Equal(["2", Player, "20"], DrawnOwnRowTexts(table));
+
+        // A name change still reaches the hidden row, which shows it when its tab comes back.
+        PlayerInfo.NAME.Set("Renamed_1");
+        board.UpdateInfo();
+        table.Host.Click("Tab1");
+        table.Host.Advance(0.5);
+        Assert.Equal(["??", "Renamed_1", "0"], DrawnOwnRowTexts(table));
+    }
+
+    /// <summary>The texts drawn at the own rows' spot, below the list.</summary>
+    private static List<string> DrawnOwnRowTexts(TableFixture table)
+    {
+        var board = table.Host.Only<TWLeaderBoard>();
+        var spot = RectTransform.Of(OwnRows(board)[0].GameObject).ScreenRect;
+        return table.Host.Runtime.DrawList.Commands.OfType<DiceBowl.Engine.Rendering.TextDraw>()
+            .Where(t => t.Rect.Center.Y > spot.Y && t.Rect.Center.Y < spot.Top && t.ObjectName is "stt" or "name_" or "score")
+            .Select(t => t.Text)
+            .ToList();
+    }
+
+    [Fact]
     public void Without_a_tab_list_switching_still_switches_the_lists_and_leaves_the_tabs_alone()
     {
         var (table, cloud) = Table();

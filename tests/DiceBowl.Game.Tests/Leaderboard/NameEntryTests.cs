@@ -1,4 +1,3 @@
-using DiceBowl.Game.Ads;
 using DiceBowl.Game.Leaderboard;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Storage;
@@ -142,6 +141,25 @@ public sealed class NameEntryTests
         Assert.Null(OpenInput(ads.Host));
         ads.Host.Restart();
         Assert.Equal("Player_01", PlayerInfo.NAME.STR);
+    }
+
+    [Fact]
+    public void The_name_field_has_the_focus_when_its_board_opens_so_typing_before_any_click_goes_into_it()
+    {
+        using var ads = new AdsFixture();
+        ads.StartWithAdsLoaded();
+        ads.GoToTable();
+
+        ads.Host.Click("ChangeNameButton");
+        ads.Host.Step();
+        ads.Host.Type("Typed_first");
+        ads.Host.Advance(0.5);
+
+        var input = OpenInput(ads.Host)!;
+        Assert.True(input.input!.IsFocused);
+        Assert.Equal("Typed_first", input.input.Text);
+        // The letter M typed there is the field's, never the window's sound switch.
+        Assert.Same(input.input, ads.Host.Runtime.Ui.FocusedField);
     }
 
     [Fact]

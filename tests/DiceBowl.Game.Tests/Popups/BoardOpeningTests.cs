@@ -30,6 +30,10 @@ public sealed class BoardOpeningTests
     [InlineData("Loading")]
     [InlineData("WWin_simple")]
     [InlineData("WLose_simple")]
+    [InlineData("TWSelectMap")]
+    [InlineData("TWSelectLevel")]
+    [InlineData("TWHelp")]
+    [InlineData("TWSettings")]
     public void Every_board_made_inside_a_frame_is_drawn_at_its_opening_size_in_that_frame(string template)
     {
         using var host = PopupHost.Start(scene: rt => rt.CreateObject("Opener").AddComponent<OpensFromItsUpdate>());

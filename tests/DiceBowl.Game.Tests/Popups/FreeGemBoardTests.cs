@@ -2,7 +2,6 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Tests.Shell;
 
 namespace DiceBowl.Game.Tests.Popups;
 

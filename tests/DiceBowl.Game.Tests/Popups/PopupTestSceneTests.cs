@@ -2,6 +2,7 @@ using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Popups;
 
@@ -10,7 +11,7 @@ public sealed class PopupTestSceneTests
     [Fact]
     public void The_popup_test_scene_opens_the_lose_board_and_the_free_gem_board_on_space()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(DebugScenes.PopupTest);
         host.Step(30);
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
+using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Popups;
 
@@ -88,5 +90,55 @@ public sealed class ToastPlacementTests
         Assert.NotEmpty(frames);
         Assert.Empty(TW.I.LISTPOPIP);
         return frames;
+    }
+}
+
+/// <summary>The toast's plate against the text it carries.</summary>
+public sealed class ToastPlateTests
+{
+    private const string SeventhBet = "Chỉ được đặt tối đa 6 lần trong 1 lượt chơi";
+    private const double ToastFloatPopTime = 0.3;
+
+    [Fact]
+    public void The_seventh_bets_toast_plate_holds_its_whole_text_within_the_screen()
+    {
+        using var table = new TableFixture();
+        table.TouchCell(0);
+        for (var bet = 0; bet < 7; bet++) table.TouchCell(1);
+        // Past its pop-in, the toast is at its own size.
+        table.Host.Advance(ToastFloatPopTime);
+
+        var toast = table.Host.Runtime.Objects.FindObjectsOfType<Toast_Simple>().Single(t => t.TEXT!.Text == SeventhBet);
+        var label = toast.TEXT!;
+        var text = RectTransform.Of(label.GameObject).ScreenRect;
+        var plate = RectTransform.Of(label.Transform.Parent!.GameObject).ScreenRect;
+        var pixelsPerUnit = 1280f / 600f;
+        var lineWidth = (text.Width / pixelsPerUnit) - 2 * ToastPlate.SidePadding;
+        var lines = TextLines.LineCount(label.Text, lineWidth, w => table.Host.Runtime.TextMeasurer.Width(w, label.FontSize, label.Bold));
+
+        Assert.True(label.Wrap);
+        Assert.True(lines >= 2, $"{lines} line(s)");
+        Assert.True(lines * label.FontSize * ToastPlate.LineSpacing * pixelsPerUnit <= text.Height + 0.5f, $"{lines} lines do not fit a text area {text.Height} px high");
+        Assert.True(plate.X >= 0 && plate.Right <= 720, $"the plate {plate} runs off the screen");
+    }
+
+    [Theory]
+    [InlineData("+5")]
+    [InlineData("-500")]
+    [InlineData("Không đủ tiền")]
+    public void A_short_toast_keeps_one_line_on_a_plate_at_least_as_wide_as_the_template_and_as_its_text(string message)
+    {
+        using var host = PopupHost.Start();
+        TW.AddToastSimple(message, Vector3.Zero, TW.TOAST_TIME);
+
+        var toast = host.Only<Toast_Simple>();
+        var label = toast.TEXT!;
+        var plate = RectTransform.Of(label.Transform.Parent!.GameObject);
+        var measured = host.Runtime.TextMeasurer.Width(message, label.FontSize, label.Bold);
+
+        Assert.False(label.Wrap);
+        Assert.True(plate.SizeDelta.X >= 96);
+        Assert.True(plate.SizeDelta.X >= measured + 12 + 2 * ToastPlate.SidePadding, $"plate {plate.SizeDelta.X} for text {measured}");
+        Assert.Equal(27, plate.SizeDelta.Y);
     }
 }

@@ -5,7 +5,7 @@ using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Scenes;
 
@@ -27,6 +27,30 @@ public sealed class GallerySceneTests
     };
 
     public static TheoryData<string> Pieces => new(GalleryScene.PieceNames);
+
+    [Fact]
+    public void Every_buttons_captions_fit_within_its_sides_the_longest_ones_made_smaller()
+    {
+        using var host = PopupHost.Start(register: r => { }, scene: null);
+        host.LoadScene(GalleryScene.SceneName);
+        host.Step();
+        var measure = host.Runtime.TextMeasurer;
+        var smaller = new List<string>();
+
+        foreach (var piece in GalleryScene.PieceNames)
+        {
+            var button = host.Runtime.Objects.FindByName(GalleryScene.ButtonPrefix + piece)!;
+            var width = Engine.UI.RectTransform.Of(button).ScreenRect.Width / (1280f / 600f);
+            foreach (var label in button.GetComponentsInChildren<Engine.UI.Label>())
+            {
+                var drawn = measure.Width(label.Text, label.FontSize, label.Bold);
+                Assert.True(drawn <= width, $"\"{label.Text}\" is {drawn:0.0} wide on a button {width:0.0} wide");
+                if (label.FontSize < (label.Bold ? 11 : 9)) smaller.Add(label.Text);
+            }
+        }
+        Assert.Contains("Khung hình", smaller);
+        Assert.DoesNotContain("Bản đồ", smaller);
+    }
 
     [Theory]
     [MemberData(nameof(Pieces))]
@@ -100,7 +124,7 @@ public sealed class GallerySceneTests
 
     private static HeadlessHost Open()
     {
-        var host = DiceBowlGame.StartHeadless();
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(GalleryScene.SceneName);
         host.Step();
         return host;

@@ -1,8 +1,10 @@
 using DiceBowl.Engine.Assets;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
+using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Scenes;
@@ -17,6 +19,7 @@ public sealed class SceneAssetsTests
         LockedGarbage,
         FolderOfThatName,
         NoFolderAtAll,
+        Removed,
     }
 
     [Theory]
@@ -62,9 +65,31 @@ public sealed class SceneAssetsTests
         Assert.NotNull(MainMenu.I);
     }
 
+    [Theory]
+    [InlineData(GalleryScene.LevelSelector, "sprites/library/star_full")]
+    [InlineData(GalleryScene.LevelSelector, "sprites/library/lock")]
+    [InlineData(GalleryScene.Digits, "sprites/library/digits")]
+    public void A_missing_picture_of_a_gallery_piece_is_reported_once_by_the_asset_library_however_often_it_is_drawn(string piece, string picture)
+    {
+        using var folder = new TempFolder();
+        var assets = DamagedCopy(folder, picture, Damage.Removed);
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { AssetsDirectory = assets });
+        host.LoadScene(GalleryScene.SceneName);
+        host.Step();
+
+        // Twice, so that every use of the picture after the first is one that must stay quiet.
+        for (var i = 0; i < 2; i++)
+        {
+            host.Click(GalleryScene.ButtonPrefix + piece);
+            host.Advance(0.5);
+        }
+
+        Assert.Equal([$"Missing picture: {picture}"], host.LogLines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text));
+    }
+
     private static HeadlessHost MenuHostOn(string assets)
     {
-        var host = DiceBowlGame.StartHeadless(new HostOptions { AssetsDirectory = assets });
+        var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { AssetsDirectory = assets });
         host.LoadScene(MainMenu.SceneName);
         return host;
     }
@@ -83,6 +108,7 @@ public sealed class SceneAssetsTests
         }
         var damaged = Path.Combine(copy, picture + ".png");
         File.Delete(damaged);
+        if (damage == Damage.Removed) return copy;
         if (damage == Damage.FolderOfThatName)
         {
             Directory.CreateDirectory(damaged);

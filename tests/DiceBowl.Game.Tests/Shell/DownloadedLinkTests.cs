@@ -1,6 +1,6 @@
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
+using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Shell;
 

@@ -1,7 +1,6 @@
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.Shell;
 

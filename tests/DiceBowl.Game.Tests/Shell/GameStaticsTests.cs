@@ -2,6 +2,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using DiceBowl.Game.Shell;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Shell;
 
@@ -23,14 +24,14 @@ public sealed class GameStaticsTests
         Assert.Contains(fields, f => Name(f) == "GamePlay.GAMESTAGE");
         Assert.Contains(fields, f => Name(f) == "TW.SCALE");
 
-        using var first = DiceBowlGame.StartHeadless();
+        using var first = DiceBowlGame.StartHeadless(StandInServices.Headless());
         var fresh = fields.ToDictionary(f => f, f => f.GetValue(null));
         var sentinels = fields.ToDictionary(f => f, f => Sentinel(f.FieldType, fresh[f]));
         try
         {
             foreach (var field in fields) field.SetValue(null, sentinels[field]);
 
-            using var second = DiceBowlGame.StartHeadless();
+            using var second = DiceBowlGame.StartHeadless(StandInServices.Headless());
 
             var kept = fields.Where(f => !IsFresh(f.FieldType, f.GetValue(null), fresh[f], sentinels[f])).Select(Name).ToList();
             Assert.True(kept.Count == 0,

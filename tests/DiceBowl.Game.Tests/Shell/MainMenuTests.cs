@@ -1,7 +1,6 @@
 using DiceBowl.Engine;
 using DiceBowl.Engine.Audio;
 using DiceBowl.Engine.Input;
-using DiceBowl.Engine.Rendering;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;

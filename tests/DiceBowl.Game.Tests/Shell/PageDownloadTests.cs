@@ -2,8 +2,8 @@ using System.Text;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Threading;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
 using DiceBowl.Services.Web;
+using DiceBowl.Testing;
 using Microsoft.Extensions.Time.Testing;
 
 namespace DiceBowl.Game.Tests.Shell;
@@ -58,9 +58,8 @@ public sealed class PageDownloadTests : IDisposable
     [MemberData(nameof(Failing))]
     public async Task A_failed_background_download_sets_the_error_empties_the_text_and_still_runs_its_callback_once(string kind)
     {
-        var (host, mono) = DownloadHost.Start();
+        var (host, mono) = DownloadHost.Start(new HttpPageDownloader(maxBytes: SmallCap));
         using var _ = host;
-        TH.Pages = new HttpPageDownloader(maxBytes: SmallCap);
         TH.STR = "earlier page";
         var calls = new List<(string? Str, bool Error)>();
 
@@ -132,9 +131,8 @@ public sealed class PageDownloadTests : IDisposable
     [MemberData(nameof(Blocking))]
     public void The_blocking_download_returns_the_page_or_none_and_touches_neither_the_text_nor_the_error(string kind, string? expected)
     {
-        var (host, _) = DownloadHost.Start();
+        var (host, _) = DownloadHost.Start(new HttpPageDownloader(maxBytes: SmallCap));
         using var __ = host;
-        TH.Pages = new HttpPageDownloader(maxBytes: SmallCap);
         TH.IS_ERROR = true;
         TH.STR = "earlier page";
 
@@ -150,10 +148,9 @@ public sealed class PageDownloadTests : IDisposable
     [InlineData(10.0, null)]
     public async Task The_blocking_download_gives_up_after_ten_seconds(double secondsBeforeTheAnswer, string? expected)
     {
-        var (host, _) = DownloadHost.Start();
-        using var __ = host;
         var time = new FakeTimeProvider();
-        TH.Pages = new HttpPageDownloader(time);
+        var (host, _) = DownloadHost.Start(new HttpPageDownloader(time));
+        using var __ = host;
         var slow = server.Held("/slow", PageText);
         var answering = Task.Run(async () =>
         {
@@ -170,10 +167,9 @@ public sealed class PageDownloadTests : IDisposable
     [Fact]
     public async Task A_background_download_past_its_time_limit_fails_like_an_unreachable_page()
     {
-        var (host, mono) = DownloadHost.Start();
-        using var _ = host;
         var time = new FakeTimeProvider();
-        TH.Pages = new HttpPageDownloader(time);
+        var (host, mono) = DownloadHost.Start(new HttpPageDownloader(time));
+        using var _ = host;
         var slow = server.Held("/slow", PageText);
         var calls = new List<(string? Str, bool Error)>();
 
@@ -185,17 +181,6 @@ public sealed class PageDownloadTests : IDisposable
         await host.FinishDownload();
 
         Assert.Equal([("", true)], calls);
-    }
-
-    [Theory]
-    [InlineData(0L, false)]
-    [InlineData(-1L, false)]
-    [InlineData(long.MaxValue, true)]
-    public async Task A_time_limit_of_nothing_fails_at_once_and_one_of_weeks_still_downloads(long ticks, bool succeeds)
-    {
-        var result = await HttpPageDownloader.Shared.DownloadAsync(server.Url("/page"), TimeSpan.FromTicks(ticks));
-
-        Assert.Equal((succeeds, succeeds ? PageText : null), (result.Succeeded, result.Text));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Shell;
@@ -13,7 +14,7 @@ public sealed class ProgressNotKeptNoticeTests
         using var data = new TempFolder();
         // Where the preference file should be there is a folder: it cannot be opened, as with a read-only or foreign file.
         Directory.CreateDirectory(data.File(HostOptions.PreferencesFileName));
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { DataDirectory = data.Path });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { DataDirectory = data.Path });
 
         host.LoadScene(DiceBowlGame.FirstScene);
         host.Step();
@@ -32,7 +33,7 @@ public sealed class ProgressNotKeptNoticeTests
     public void A_store_that_keeps_its_values_says_nothing()
     {
         using var data = new TempFolder();
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { DataDirectory = data.Path });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { DataDirectory = data.Path });
 
         host.LoadScene(DiceBowlGame.FirstScene);
         host.Advance(1);

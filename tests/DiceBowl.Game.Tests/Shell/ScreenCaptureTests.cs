@@ -3,8 +3,7 @@ using DiceBowl.Engine.Platform;
 using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Shell;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Shell;
 
@@ -14,7 +13,7 @@ public sealed class ScreenCaptureTests
     public void The_screen_is_read_once_after_the_next_frame_has_been_drawn()
     {
         var capture = new RecordingScreenCapture();
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { ScreenCapture = capture, Register = r => capture.Runtime = r });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { ScreenCapture = capture, Register = r => capture.Runtime = r });
         host.LoadScene(DebugScenes.PopupTest);
         host.Advance(0.5);
         var requestedAfterFrame = host.Runtime.Clock.FrameCount;
@@ -32,7 +31,7 @@ public sealed class ScreenCaptureTests
     [Fact]
     public void Without_a_drawn_screen_or_a_live_behaviour_nothing_is_captured_and_the_log_says_why()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(DebugScenes.PopupTest);
         var tester = host.Only<TW_Test>();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Shell;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Shell;
 
@@ -91,7 +92,7 @@ public sealed class TOTests
     [Fact]
     public void First_use_without_a_camera_logs_and_measures_with_the_game_camera_size()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             Register = r => r.Scenes.Register("empty", _ => { }),
         });

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DiceBowl.Engine.Core;
 using DiceBowl.Game.Shell;
 
 namespace DiceBowl.Game.Tests.Shell;

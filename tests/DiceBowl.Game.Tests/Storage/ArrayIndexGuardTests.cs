@@ -7,6 +7,8 @@ namespace DiceBowl.Game.Tests.Storage;
 /// </summary>
 public sealed class ArrayIndexGuardTests
 {
+    private static readonly string[] GuardedKeys = ["ax0", "ax1", "ax2"];
+
     private const int Default = 5;
 
     // A three-element array "ax", a three-element list "al" and a 2×3 grid "aq", all reading 5.
@@ -94,6 +96,6 @@ public sealed class ArrayIndexGuardTests
         array.Save(-1);
 
         Assert.Empty(game.Errors);
-        Assert.All(new[] { "ax0", "ax1", "ax2" }, key => Assert.Equal(Default, game.Store.GetInt(key, -1)));
+        Assert.All(GuardedKeys, key => Assert.Equal(Default, game.Store.GetInt(key, -1)));
     }
 }

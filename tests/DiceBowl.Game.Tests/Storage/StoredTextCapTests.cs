@@ -1,9 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
-using DiceBowl.Game.Table;
-using DiceBowl.Game.Tests.Table;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
 
 namespace DiceBowl.Game.Tests.Storage;
@@ -73,7 +71,7 @@ public sealed class StoredTextCapTests
     [Fact]
     public void A_10_MB_unreadable_gem_text_is_logged_as_a_few_dozen_characters()
     {
-        using var game = DiceBowlGame.StartHeadless(new HostOptions { Register = runtime => runtime.Store.SetString(StoreKeys.Gem, new string('z', 10_000_000)) });
+        using var game = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { Register = runtime => runtime.Store.SetString(StoreKeys.Gem, new string('z', 10_000_000)) });
 
         Assert.Equal(0, PlayerInfo.GEM.Get());
         var warning = Assert.Single(game.LogLines, line => line.Text.Contains(StoreKeys.Gem));

@@ -1,8 +1,7 @@
-using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Popups;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -86,7 +85,7 @@ public sealed class BetTests
     [Fact]
     public void The_chosen_chip_is_remembered_across_restarts()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(GamePlay.SceneName);
         MoneyPick.I!.SetActive(8);
 
@@ -109,7 +108,7 @@ public sealed class BetTests
     [InlineData(int.MaxValue)]
     public void A_damaged_stored_chip_index_falls_back_to_the_smallest_chip(int stored)
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.Runtime.Store.SetInt(MoneyPick.ChosenChipKey, stored);
 
         host.LoadScene(GamePlay.SceneName);

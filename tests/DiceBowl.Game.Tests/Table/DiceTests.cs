@@ -1,6 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -23,7 +24,7 @@ public sealed class DiceTests
     /// <summary>
     /// Over many seeded rolls the third die lands on the lean cell one time in three (1/5 + 4/5 × 1/6)
     /// and the first two dice are fair. Bounds are 4.5 standard deviations / a chi-square with
-    /// p < 0.0001, so a fair roll passes and a roll that leans too little, too much, or on the wrong die fails.
+    /// p &lt; 0.0001, so a fair roll passes and a roll that leans too little, too much, or on the wrong die fails.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -90,7 +91,7 @@ public sealed class DiceTests
     [InlineData(60.0, 60.0)]
     public void The_first_open_after_loading_asks_for_an_ad_only_from_sixty_seconds_of_app_time(double openAt, double _)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { FrameStep = 0.25 });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { FrameStep = 0.25 });
         host.Advance(openAt - 0.25);
         host.LoadScene(GamePlay.SceneName);
         Assert.Equal(openAt, host.Time, 3);
@@ -105,7 +106,7 @@ public sealed class DiceTests
     [InlineData(120.0, true)]
     public void A_later_open_asks_again_only_after_a_hundred_and_twenty_seconds(double gap, bool asks)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { FrameStep = 0.25 });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { FrameStep = 0.25 });
         host.Advance(59.75);
         host.LoadScene(GamePlay.SceneName);
         Bowl.I!.Mo();

@@ -1,8 +1,9 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
-using Xunit.Abstractions;
 using DiceBowl.Game.Storage;
+using DiceBowl.Services.Hosting;
 using DiceBowl.Testing;
+using Xunit.Abstractions;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -58,7 +59,7 @@ public sealed class MoneyCrashTests(ITestOutputHelper output) : IDisposable
     /// <summary>The money a fresh start of the game reads from the folder, through the game's own record.</summary>
     private float StoredMoney()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { DataDirectory = data.Path });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { DataDirectory = data.Path });
         var money = PlayerInfo.MONEY.NUM;
         Assert.DoesNotContain(host.LogLines, line => line.Level == LogLevel.Error);
         return money;

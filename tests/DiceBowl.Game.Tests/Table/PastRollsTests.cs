@@ -6,6 +6,8 @@ namespace DiceBowl.Game.Tests.Table;
 /// <summary>The strip of the last twelve rolls, kept in the preference store across restarts.</summary>
 public sealed class PastRollsTests
 {
+    private static readonly int[][] OneGoodEntry = [[1, 2, 5]];
+
     [Fact]
     public void The_strip_keeps_the_last_twelve_rolls_latest_first_over_a_restart()
     {
@@ -52,7 +54,7 @@ public sealed class PastRollsTests
         table.Host.Runtime.Store.SetString(StoreKeys.PastRolls, "125,zz,5");
         table.Host.Restart();
         table.Host.LoadScene(GamePlay.SceneName);
-        Assert.Equal([new[] { 1, 2, 5 }], table.Strip.Shown);
+        Assert.Equal(OneGoodEntry, table.Strip.Shown);
         Assert.Contains(table.Host.LogLines, l => l.Text.StartsWith("Past rolls: 2 stored entries", StringComparison.Ordinal));
     }
 }

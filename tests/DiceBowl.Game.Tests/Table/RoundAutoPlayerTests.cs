@@ -4,6 +4,8 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
+
 namespace DiceBowl.Game.Tests.Table;
 
 public sealed partial class RoundAutoPlayerTests
@@ -11,7 +13,7 @@ public sealed partial class RoundAutoPlayerTests
     [Fact]
     public void The_demo_table_plays_whole_rounds_and_keeps_the_money_consistent()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(DebugScenes.TableDemo);
         var stagesSeen = new HashSet<GameStage>();
 
@@ -22,7 +24,21 @@ public sealed partial class RoundAutoPlayerTests
         }
 
         Assert.Equal(Enum.GetValues<GameStage>().ToHashSet(), stagesSeen);
-        Assert.True(PlayerInfo.MONEY.NUM >= 0);
+
+        // Up to the end of the round in play, so that no stake is out on the board when the money is read.
+        var finished = RoundLines(host).Count;
+        var limit = host.Time + 30;
+        while (RoundLines(host).Count == finished && host.Time < limit) host.Step();
+        var rounds = RoundLines(host).Select(Round.Parse).ToList();
+        Assert.True(rounds.Count > finished, "The round in play did not finish within 30 s.");
+        var money = 20f;
+        foreach (var round in rounds)
+        {
+            Assert.Equal(money, round.Before);
+            money = round.Before - round.Staked + round.Paid;
+            Assert.Equal(money, round.After);
+        }
+        Assert.Equal(money, PlayerInfo.MONEY.NUM);
         Assert.DoesNotContain(host.LogLines, l => l.Level == DiceBowl.Engine.Logging.LogLevel.Error);
         Assert.False(host.Runtime.QuitRequested, "Without a round count the demo plays on.");
     }
@@ -57,7 +73,7 @@ public sealed partial class RoundAutoPlayerTests
     [InlineData("two")]
     public void A_round_count_that_is_not_a_whole_number_is_logged_and_the_demo_plays_on(string value)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { Settings = new Dictionary<string, string> { [DemoSettings.Rounds.Key] = value } });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { Settings = new Dictionary<string, string> { [DemoSettings.Rounds.Key] = value } });
         host.LoadScene(DebugScenes.TableDemo);
         host.Advance(20);
 
@@ -68,7 +84,7 @@ public sealed partial class RoundAutoPlayerTests
 
     private static (List<Round> Rounds, float Money, List<string> Lines) PlayDemo(double frameStep, int rounds)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             Seed = 3,
             FrameStep = frameStep,
@@ -80,9 +96,12 @@ public sealed partial class RoundAutoPlayerTests
 
         Assert.True(host.Runtime.QuitRequested, $"The demo did not ask to quit within {15 * rounds} s of game time at {frameStep:0.###} s frames.");
         Assert.DoesNotContain(host.LogLines, l => l.Level == DiceBowl.Engine.Logging.LogLevel.Error);
-        var lines = host.LogLines.Select(l => l.Text).Where(t => t.StartsWith(RoundAutoPlayer.RoundLogPrefix, StringComparison.Ordinal)).ToList();
+        var lines = RoundLines(host);
         return (lines.Select(Round.Parse).ToList(), PlayerInfo.MONEY.NUM, lines);
     }
+
+    private static List<string> RoundLines(HeadlessHost host) =>
+        host.LogLines.Select(l => l.Text).Where(t => t.StartsWith(RoundAutoPlayer.RoundLogPrefix, StringComparison.Ordinal)).ToList();
 
     private sealed partial record Round(float Staked, float Paid, float Before, float After)
     {

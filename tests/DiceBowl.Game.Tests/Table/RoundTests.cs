@@ -1,5 +1,4 @@
 using DiceBowl.Engine.Input;
-using DiceBowl.Game.Storage;
 using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;

@@ -1,6 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Game.Sound;
 using DiceBowl.Game.Table;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.Table;
 
@@ -9,7 +10,7 @@ public sealed class SoundCueTests
     [Fact]
     public void An_unthrottled_cue_twice_in_one_frame_plays_two_overlapping_one_shots()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.Step();
 
         VXSound.Instance.Play_xoc(-1);
@@ -28,7 +29,7 @@ public sealed class SoundCueTests
     [InlineData(0.25, -1.0, true)]
     public void A_throttled_cue_plays_only_when_its_gap_has_passed(double after, float gap, bool plays)
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { FrameStep = 0.25 });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { FrameStep = 0.25 });
         host.Advance(1);
         VXSound.Instance.Play_xoc(-1);
         var first = VXSound.Instance.xoc_time;
@@ -43,7 +44,7 @@ public sealed class SoundCueTests
     [Fact]
     public void A_throttled_cue_does_not_hold_back_another_cue()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions { FrameStep = 0.25 });
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions { FrameStep = 0.25 });
         host.Advance(6);
         VXSound.Instance.Play_xoc(-1);
 
@@ -56,7 +57,7 @@ public sealed class SoundCueTests
     [Fact]
     public void The_sound_manager_survives_a_scene_load_and_keeps_its_throttle_times()
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         host.LoadScene(GamePlay.SceneName);
         var manager = VXSound.Instance;
         manager.Play_slipall(-1);

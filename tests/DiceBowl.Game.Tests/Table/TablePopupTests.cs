@@ -1,7 +1,5 @@
 using DiceBowl.Engine.Input;
-using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Popups;
-using DiceBowl.Game.Shell;
 using DiceBowl.Game.Table;
 
 namespace DiceBowl.Game.Tests.Table;

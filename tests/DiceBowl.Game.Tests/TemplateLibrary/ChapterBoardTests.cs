@@ -5,7 +5,6 @@ using DiceBowl.Game.Popups;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 
@@ -144,6 +143,40 @@ public sealed class ChapterBoardTests
         Assert.Equal("Chapter 5", board.TEXT_CHAPTER!.Text);
         Assert.True(board.BUTTONS.All(b => b.is_lock));
         Assert.Equal("61", board.BUTTONS[0].TEXT!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void On_the_level_board_the_current_missions_arrow_is_drawn_whole_inside_the_pagers_clip(int mission)
+    {
+        using var host = Open(ChapterBoardTemplates.LevelTemplate, mission);
+        var commands = host.Runtime.DrawList.Commands.ToList();
+        var clip = commands.OfType<DiceBowl.Engine.Rendering.ClipBegin>().Single().Rect;
+
+        var arrow = commands.OfType<DiceBowl.Engine.Rendering.ImageDraw>().Single(d => d.ObjectName == "g_arrow_active").Rect;
+
+        Assert.True(arrow.Y >= clip.Y && arrow.Top <= clip.Top && arrow.X >= clip.X && arrow.Right <= clip.Right, $"the arrow {arrow} is cut by the clip {clip}");
+    }
+
+    [Fact]
+    public void On_the_level_board_a_locked_missions_number_lies_under_an_opaque_cover_drawn_after_it()
+    {
+        using var host = Open(ChapterBoardTemplates.LevelTemplate, mission: 7);
+        var board = host.Only<TWSelectLevel>();
+        var commands = host.Runtime.DrawList.Commands.ToList();
+        var locked = board.BUTTONS[28];
+        var number = RectTransform.Of(locked.TEXT!.GameObject).ScreenRect;
+
+        var numberAt = commands.FindIndex(c => c is DiceBowl.Engine.Rendering.TextDraw t && t.Text == locked.TEXT.Text && t.Rect == number);
+        var coverAt = commands.FindIndex(c => c is DiceBowl.Engine.Rendering.ImageDraw i && i.ObjectName == "g_lock" && i.Rect == number);
+
+        Assert.True(numberAt >= 0, "the locked mission's number is not drawn");
+        Assert.True(coverAt > numberAt, "no cover is drawn over the locked mission's number");
+        Assert.Equal(1f, ((DiceBowl.Engine.Rendering.ImageDraw)commands[coverAt]).Tint.A);
+        // An open mission shows its number with nothing over it.
+        Assert.False(board.BUTTONS[26].g_lock!.ActiveSelf);
     }
 
     private static HeadlessHost Open(string template, int mission)

@@ -1,9 +1,7 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Logging;
-using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 

@@ -1,8 +1,7 @@
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
-using DiceBowl.Game;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 
@@ -11,7 +10,7 @@ public sealed class FPSDisplayTests
     [Fact]
     public void A_steady_frame_time_of_20_ms_shows_20_0_ms_and_50_fps_near_the_top_left_above_everything()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             FrameStep = 0.02,
             Register = r => r.Scenes.Register("fps", rt =>
@@ -39,7 +38,7 @@ public sealed class FPSDisplayTests
     [Fact]
     public void The_smoothed_frame_time_moves_a_tenth_of_the_way_each_frame()
     {
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             FrameStep = 0.05,
             Register = r => r.Scenes.Register("fps", rt => rt.CreateObject("FPSDisplay").AddComponent<FPSDisplay>()),

@@ -1,9 +1,8 @@
 using System.Numerics;
 using DiceBowl.Engine.Hosting;
-using DiceBowl.Engine.UI;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 
@@ -27,7 +26,7 @@ public sealed class JoystickTests
     [MemberData(nameof(Directions))]
     public void The_direction_queries_read_the_output_with_a_dead_zone_of_0_2(float x, float y, TJoyStick4Way way4, TJoyStick8Way way8)
     {
-        using var host = DiceBowlGame.StartHeadless();
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless());
         TJoyStick.OUTPUT_POS = new Vector2(x, y);
 
         Assert.Equal(way4, TJoyStick.Get4Way());

@@ -1,10 +1,8 @@
-using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Fixtures;
-using DiceBowl.Game.Tests.Popups;
+using DiceBowl.Services.Hosting;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 
@@ -119,7 +118,7 @@ public sealed class SwipePagerTests
     public void On_long_frames_the_glide_lands_on_its_page_instead_of_swinging_past_it()
     {
         // At 0.1 s a frame a step is 30 units, far more than the 5 units within which the glide lands.
-        using var host = DiceBowlGame.StartHeadless(new HostOptions
+        using var host = DiceBowlGame.StartHeadless(StandInServices.Headless(), new HostOptions
         {
             FrameStep = 0.1,
             Register = r => r.Scenes.Register("pager", rt => PagerFixture.Build(rt, 3, 100)),

@@ -3,7 +3,6 @@ using DiceBowl.Engine.Hosting;
 using DiceBowl.Engine.Rendering;
 using DiceBowl.Game.Scenes;
 using DiceBowl.Game.TemplateLibrary;
-using DiceBowl.Game.Tests.Popups;
 
 namespace DiceBowl.Game.Tests.TemplateLibrary;
 
@@ -43,6 +42,28 @@ public sealed class TBitmapFontGenTests
 
         writer.GenBitmapfontnumber(12);
         Assert.Equal(0.49f, writer.D_X, 5);
+    }
+
+    [Fact]
+    public void A_moved_and_scaled_writer_leaves_its_digits_at_the_origin_at_their_own_size_and_takes_them_when_it_goes()
+    {
+        using var host = Start();
+        var writer = TBitmapFontGen.I!;
+        writer.Transform.Position = new System.Numerics.Vector3(3, 2, 0);
+        writer.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        writer.D_X = 1f / 0.7f;
+
+        var container = writer.GenBitmapfontnumber(7);
+
+        Assert.Null(container.Transform.Parent);
+        var digit = Digits(container).Single();
+        Assert.Equal(System.Numerics.Vector3.Zero, digit.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.One, digit.Transform.LossyScale);
+
+        host.Runtime.Destroy(writer.GameObject);
+        host.Step();
+        Assert.False(container.IsAlive);
+        Assert.Null(host.Runtime.Objects.FindByName("bitmapfont 54322"));
     }
 
     private static HeadlessHost Start()

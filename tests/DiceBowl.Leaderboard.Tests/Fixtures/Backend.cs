@@ -1,4 +1,3 @@
-using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Storage;
 using DiceBowl.Testing;
 using Microsoft.Extensions.Time.Testing;

@@ -19,7 +19,7 @@ public sealed class NameAndScoreRulesTests
     [InlineData("Nguyễn_An", "name may contain only the letters a-z and A-Z, the digits 0-9 and the underscore")]
     [InlineData("Rook#1234", "name may contain only the letters a-z and A-Z, the digits 0-9 and the underscore")]
     [InlineData(null, "name is required")]
-    public void NamesFollowTheNameEntryRulesInTheirOrder(string? name, string? broken)
+    public void Names_follow_the_name_entry_rules_in_their_order(string? name, string? broken)
         => Assert.Equal(broken, PlayerNameRules.Check(name));
 
     [Theory]
@@ -28,7 +28,7 @@ public sealed class NameAndScoreRulesTests
     [InlineData(1234, 1234L)]
     [InlineData(int.MaxValue, (long)int.MaxValue)]
     [InlineData(int.MinValue, (long)int.MinValue)]
-    public void WholeScoresInsideTheRangeAreKept(double score, long kept)
+    public void Whole_scores_inside_the_range_are_kept(double score, long kept)
         => Assert.Equal(kept, LeaderboardService.CheckScore(BoardCatalog.Find("money")!, score));
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class NameAndScoreRulesTests
     [InlineData(2147483648.0, "score must lie between -2147483648 and 2147483647 on the board \"score\"")]
     [InlineData(-2147483649.0, "score must lie between -2147483648 and 2147483647 on the board \"score\"")]
     [InlineData(1e300, "score must lie between -2147483648 and 2147483647 on the board \"score\"")]
-    public void OtherScoresAreRefusedWithTheirReason(double score, string reason)
+    public void Other_scores_are_refused_with_their_reason(double score, string reason)
     {
         var refused = Assert.Throws<LeaderboardException>(() => LeaderboardService.CheckScore(BoardCatalog.Find("score")!, score));
         Assert.Equal(LeaderboardError.InvalidInput, refused.Error);

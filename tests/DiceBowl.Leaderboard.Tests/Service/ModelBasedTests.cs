@@ -2,7 +2,6 @@ using System.Globalization;
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Identity;
 using DiceBowl.Leaderboard.Names;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 
 namespace DiceBowl.Leaderboard.Tests.Service;
 
@@ -19,7 +18,7 @@ public sealed class ModelBasedTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task RandomOperationsMatchTheSortedReference(string backend)
+    public async Task Random_operations_match_the_sorted_reference(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();

@@ -1,5 +1,3 @@
-using DiceBowl.Leaderboard.Tests.Fixtures;
-
 namespace DiceBowl.Leaderboard.Tests.Service;
 
 /// <summary>What each board keeps, the tie order, and pages with the caller's own entry, on every backend.</summary>
@@ -24,7 +22,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(KeepCases))]
-    public async Task MoneyKeepsTheLatestScoreAndLevelKeepTheBest(string backend, string board, double[] submissions, long kept)
+    public async Task Money_keeps_the_latest_score_and_level_keep_the_best(string backend, string board, double[] submissions, long kept)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();
@@ -45,7 +43,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task TiesRankWhoReachedTheScoreFirstThenTheLowerPlayerId(string backend)
+    public async Task Ties_rank_who_reached_the_score_first_then_the_lower_player_id(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();
@@ -71,7 +69,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task APageHoldsTheFirstEntriesAndTheCallersOwnWithItsRankWhenOffThePage(string backend)
+    public async Task A_page_holds_the_first_entries_and_the_callers_own_with_its_rank_when_off_the_page(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();
@@ -96,7 +94,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task APageReadAgainShowsWhatAnotherServerOnTheSameDatabaseChanged(string backend)
+    public async Task A_page_read_again_shows_what_another_server_on_the_same_database_changed(string backend)
     {
         using var db = new Backend(backend);
         var reader = await db.OpenServiceAsync();
@@ -122,7 +120,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task PageSizesAndBoardsOutsideTheCatalogueAreRefused(string backend)
+    public async Task Page_sizes_and_boards_outside_the_catalogue_are_refused(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();
@@ -143,7 +141,7 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task ParallelSubmissionsOfOnePlayerLoseNoUpdate(string backend)
+    public async Task Parallel_submissions_of_one_player_lose_no_update(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using DiceBowl.Leaderboard.Identity;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 
 namespace DiceBowl.Leaderboard.Tests.Service;
 
@@ -21,7 +20,7 @@ public sealed partial class SignInAndNamesTests
 
     [Theory]
     [MemberData(nameof(TokenCases))]
-    public async Task OnlyALiveSessionTokenIsAccepted(string backend, string kind)
+    public async Task Only_a_live_session_token_is_accepted(string backend, string kind)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync(new LeaderboardServiceOptions { SessionLifetime = TimeSpan.FromHours(1) });
@@ -43,7 +42,7 @@ public sealed partial class SignInAndNamesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task ATokenLastsItsLifetimeAndOnlyTheRightSecretSignsIn(string backend)
+    public async Task A_token_lasts_its_lifetime_and_only_the_right_secret_signs_in(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync(new LeaderboardServiceOptions { SessionLifetime = TimeSpan.FromHours(1) });
@@ -67,7 +66,7 @@ public sealed partial class SignInAndNamesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task NamesGetATagUniqueAmongTheSameNameIgnoringCase(string backend)
+    public async Task Names_get_a_tag_unique_among_the_same_name_ignoring_case(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();
@@ -86,7 +85,7 @@ public sealed partial class SignInAndNamesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task ARenameShowsAtOnceInEveryPageAndAChangeOfCaseKeepsTheTag(string backend)
+    public async Task A_rename_shows_at_once_in_every_page_and_a_change_of_case_keeps_the_tag(string backend)
     {
         using var db = new Backend(backend);
         var service = await db.OpenServiceAsync();

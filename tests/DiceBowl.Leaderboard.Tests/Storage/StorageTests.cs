@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using DiceBowl.Leaderboard.Storage;
-using DiceBowl.Leaderboard.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -11,7 +10,7 @@ public sealed class StorageTests
 {
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task AReopenedDatabaseKeepsItsPlayersSessionsAndScores(string backend)
+    public async Task A_reopened_database_keeps_its_players_sessions_and_scores(string backend)
     {
         using var db = new Backend(backend);
         var first = await db.OpenServiceAsync();
@@ -27,7 +26,7 @@ public sealed class StorageTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task TheRankCountersOfAnOlderDatabaseAreFilledFromItsScoresOnUpgrade(string backend)
+    public async Task The_rank_counters_of_an_older_database_are_filled_from_its_scores_on_upgrade(string backend)
     {
         using var db = new Backend(backend);
         var first = await db.OpenServiceAsync();
@@ -53,7 +52,7 @@ public sealed class StorageTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
-    public async Task ADatabaseFromANewerVersionIsRefusedWithItsReason(string backend)
+    public async Task A_database_from_a_newer_version_is_refused_with_its_reason(string backend)
     {
         using var db = new Backend(backend);
         (await db.OpenServiceAsync()).Dispose();
@@ -64,7 +63,7 @@ public sealed class StorageTests
     }
 
     [Fact]
-    public async Task SecretsAndTokensAreStoredOnlyAsTheirHashesInWalModeWithFullSync()
+    public async Task Secrets_and_tokens_are_stored_only_as_their_hashes_in_WAL_mode_with_full_sync()
     {
         using var db = new Backend(Backend.Sqlite);
         var service = await db.OpenServiceAsync();
@@ -95,7 +94,7 @@ public sealed class StorageTests
     [InlineData("/var/lib/dicebowl/leaderboard.db", false)]
     [InlineData("leaderboard.db", false)]
     [InlineData("odd=name.db", false)]
-    public void TheDatabaseSettingIsAConnectionStringOnlyInNpgsqlsForm(string setting, bool postgres)
+    public void The_database_setting_is_a_connection_string_only_in_the_Npgsql_form(string setting, bool postgres)
         => Assert.Equal(postgres, LeaderboardStores.IsPostgres(setting));
 
     private static T Scalar<T>(SqliteConnection connection, string sql)

@@ -1,14 +1,13 @@
 using System.Net;
 using DiceBowl.Leaderboard.Identity;
 using DiceBowl.LeaderboardServer.Hosting;
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 namespace DiceBowl.LeaderboardServer.Tests.Routes;
 
 public sealed class LimitsAndLogsTests
 {
     [Fact]
-    public async Task APlayerOverTheLimitGets429WithRetryAfterWhileOthersGoOn()
+    public async Task A_player_over_the_limit_gets_429_with_Retry_After_while_others_go_on()
     {
         using var server = new ServerFactory(playerLimit: 3, addressLimit: 0);
         var http = server.CreateClient();
@@ -35,7 +34,7 @@ public sealed class LimitsAndLogsTests
     }
 
     [Fact]
-    public async Task AnAddressOverTheLimitGets429WithRetryAfterButHealthChecksPass()
+    public async Task An_address_over_the_limit_gets_429_with_Retry_After_but_health_checks_pass()
     {
         using var server = new ServerFactory(playerLimit: 0, addressLimit: 4);
         var http = server.CreateClient();
@@ -56,7 +55,7 @@ public sealed class LimitsAndLogsTests
     }
 
     [Fact]
-    public async Task SecretsAndTokensNeverReachTheLogEvenAtTraceLevel()
+    public async Task Secrets_and_tokens_never_reach_the_log_even_at_trace_level()
     {
         using var server = new ServerFactory();
         var http = server.CreateClient();

@@ -3,7 +3,6 @@ using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using DiceBowl.Leaderboard.Identity;
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 namespace DiceBowl.LeaderboardServer.Tests.Routes;
 
@@ -74,7 +73,7 @@ public sealed partial class RouteTests(RouteFixture server) : IClassFixture<Rout
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public async Task EachRequestGetsItsStatusAndEveryRefusalAnErrorBody(string method, string path, string? body, string token, int status)
+    public async Task Each_request_gets_its_status_and_every_refusal_an_error_body(string method, string path, string? body, string token, int status)
     {
         var http = server.CreateClient();
         var json = body?.Replace("{new}", Secrets.NewSecret()).Replace("{me}", server.Me.PlayerId)
@@ -98,7 +97,7 @@ public sealed partial class RouteTests(RouteFixture server) : IClassFixture<Rout
     }
 
     [Fact]
-    public async Task TheHappyPathAnswersWithExactlyTheDocumentedFields()
+    public async Task The_happy_path_answers_with_exactly_the_documented_fields()
     {
         var http = server.CreateClient();
         var secret = Secrets.NewSecret();
@@ -138,7 +137,7 @@ public sealed partial class RouteTests(RouteFixture server) : IClassFixture<Rout
     }
 
     [Fact]
-    public async Task TheOpenApiDocumentListsEveryRoute()
+    public async Task The_OpenAPI_document_lists_every_route()
     {
         using var response = await server.CreateClient().GetAsync("/openapi/v1.json");
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);

@@ -1,6 +1,5 @@
 using DiceBowl.Services.Ads;
 using DiceBowl.Services.Ads.Simulation;
-using DiceBowl.Services.Tests.Fixtures;
 
 namespace DiceBowl.Services.Tests.Ads;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using DiceBowl.Leaderboard;
 using DiceBowl.Services.Cloud;
-using DiceBowl.Services.Tests.Fixtures;
 
 namespace DiceBowl.Services.Tests.Cloud;
 

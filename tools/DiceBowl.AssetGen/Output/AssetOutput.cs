@@ -17,6 +17,28 @@ internal sealed class AssetOutput(string root)
     /// <summary>Draws a picture with access to its pixels; opaque pictures are stored without an alpha channel.</summary>
     public void Png(string relativePath, int width, int height, bool opaque, Action<SKCanvas, SKBitmap> draw)
     {
+        using var data = Encode(relativePath, width, height, opaque, draw);
+        using var file = File.Create(Prepare(relativePath));
+        data.SaveTo(file);
+        written.Add(relativePath);
+    }
+
+    /// <summary>Writes any other file (icon containers) from its bytes.</summary>
+    public void Bytes(string relativePath, byte[] bytes)
+    {
+        File.WriteAllBytes(Prepare(relativePath), bytes);
+        written.Add(relativePath);
+    }
+
+    /// <summary>A transparent RGBA picture as PNG bytes, for files that hold several pictures.</summary>
+    public static byte[] PngBytes(int width, int height, Action<SKCanvas> draw)
+    {
+        using var data = Encode($"{width}x{height}", width, height, opaque: false, (canvas, _) => draw(canvas));
+        return data.ToArray();
+    }
+
+    private static SKData Encode(string name, int width, int height, bool opaque, Action<SKCanvas, SKBitmap> draw)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -27,11 +49,8 @@ internal sealed class AssetOutput(string root)
         }
 
         using var pixels = bitmap.PeekPixels();
-        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
-            ?? throw new InvalidOperationException($"PNG encoding failed for {relativePath}");
-        using var file = File.Create(Prepare(relativePath));
-        data.SaveTo(file);
-        written.Add(relativePath);
+        return pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException($"PNG encoding failed for {name}");
     }
 
     public void Wav(string relativePath, float[] samples)

@@ -4,12 +4,30 @@ using static DiceBowl.AssetGen.Pictures.DrawKit;
 
 namespace DiceBowl.AssetGen.Pictures;
 
-/// <summary>The game's own icon, for the window and the desktop entry: a die on a round felt table.</summary>
+/// <summary>
+/// The game's own icon, a die on a round felt table: the PNG for the window and the desktop entry,
+/// and the same picture drawn afresh at each size for the Windows executable (.ico) and the macOS
+/// bundle (.icns).
+/// </summary>
 internal static class AppIconPicture
 {
     public const int Size = 256;
 
-    public static void Write(AssetOutput output) => output.Png("icon/dicebowl.png", Size, Size, Draw);
+    private static readonly int[] IcoSides = [16, 24, 32, 48, 64, 256];
+    private static readonly (string Type, int Side)[] IcnsPictures = [("icp4", 16), ("icp5", 32), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)];
+
+    public static void Write(AssetOutput output)
+    {
+        output.Png("icon/dicebowl.png", Size, Size, Draw);
+        output.Bytes("icon/dicebowl.ico", IconContainers.Ico([.. IcoSides.Select(side => (side, Picture(side)))]));
+        output.Bytes("icon/dicebowl.icns", IconContainers.Icns([.. IcnsPictures.Select(p => (p.Type, Picture(p.Side)))]));
+    }
+
+    private static byte[] Picture(int side) => AssetOutput.PngBytes(side, side, canvas =>
+    {
+        canvas.Scale(side / (float)Size);
+        Draw(canvas);
+    });
 
     private static void Draw(SKCanvas canvas)
     {

@@ -9,6 +9,9 @@ namespace DiceBowl.AssetGen.Pictures;
 /// </summary>
 internal static class FaceSymbols
 {
+    /// <summary>Where along the leaf's midrib its side veins start.</summary>
+    private static readonly float[] VeinPoints = [0.3f, 0.5f, 0.7f];
+
     public const int Count = 6;
     public const float DesignSize = 160f;
     private const float OutlineWidth = 6f;
@@ -77,7 +80,7 @@ internal static class FaceSymbols
             using var veins = new SKPath();
             veins.MoveTo(40, 122);
             veins.QuadTo(78, 88, 128, 32);
-            foreach (var t in new[] { 0.3f, 0.5f, 0.7f })
+            foreach (var t in VeinPoints)
             {
                 var x = 40 + ((128 - 40) * t);
                 var y = 122 + ((32 - 122) * t) + (12 * MathF.Sin(t * MathF.PI));

@@ -17,6 +17,38 @@ internal static class IconPictures
         output.Png("sprites/ui/icon_gem.png", 64, 64, c => GemArt.Draw(c, 64, GemArt.Sapphire));
         output.Png("sprites/ui/icon_coin.png", 64, 64, Coin);
         output.Png("sprites/ui/icon_pencil.png", 96, 96, Pencil);
+        output.Png("sprites/ui/icon_help.png", 96, 96, QuestionMark);
+        output.Png("sprites/ui/icon_settings.png", 96, 96, Gear);
+    }
+
+    /// <summary>A white question mark with a dark outline: the help board.</summary>
+    private static void QuestionMark(SKCanvas canvas)
+    {
+        using var mark = Fonts.CenteredText("?", 78, 48, 49);
+        Shadow(canvas, mark, 0, 4, 3, SKColors.Black.Alpha(120), spread: 2);
+        FillVertical(canvas, mark, [Hex("#ffffff"), Hex("#ffe9a8")]);
+        Stroke(canvas, mark, 3.5f, Ink);
+    }
+
+    /// <summary>A steel gear of eight teeth around a hole: the settings board.</summary>
+    private static void Gear(SKCanvas canvas)
+    {
+        var gear = Circle(48, 48, 27);
+        for (var tooth = 0; tooth < 8; tooth++)
+        {
+            using var bar = RoundRect(new SKRect(41, 10, 55, 30), 3);
+            bar.Transform(SKMatrix.CreateRotationDegrees(tooth * 45, 48, 48));
+            var joined = gear.Op(bar, SKPathOp.Union) ?? new SKPath(gear);
+            gear.Dispose();
+            gear = joined;
+        }
+        using var hole = Circle(48, 48, 11);
+        using var ring = gear.Op(hole, SKPathOp.Difference) ?? new SKPath(gear);
+        gear.Dispose();
+        Shadow(canvas, ring, 0, 4, 3, SKColors.Black.Alpha(120), spread: 2);
+        FillVertical(canvas, ring, [Hex("#f4f6fa"), Hex("#b8c0cc"), Hex("#7d8796")]);
+        Gloss(canvas, ring, new SKRect(26, 16, 66, 46), 170, 10);
+        Stroke(canvas, ring, 3.5f, Ink);
     }
 
     private static void Trophy(SKCanvas canvas)

@@ -9,12 +9,12 @@ namespace DiceBowl.Services.Ads.Mediation;
 /// from the call that causes them. Readiness and availability are its own: it loads a new
 /// rewarded video by itself after one was shown or failed to fill.
 /// </summary>
-public sealed class SimulatedMediation
+public sealed class SimulatedMediation : IMediationNetwork
 {
     public const string NetworkName = "Mediation";
-    public const string RewardedVideo = "REWARDED_VIDEO";
-    public const string Interstitial = "INTERSTITIAL";
-    public const string Banner = "BANNER";
+    public const string RewardedVideo = IMediationNetwork.RewardedVideo;
+    public const string Interstitial = IMediationNetwork.Interstitial;
+    public const string Banner = IMediationNetwork.Banner;
 
     /// <summary>Seconds after an unfilled rewarded video until the network tries again by itself.</summary>
     public const double RewardedRetrySeconds = 30;
@@ -273,7 +273,7 @@ public sealed class SimulatedMediation
         else InterstitialOnAdClicked?.Invoke(Info(Interstitial));
     }
 
-    private MediationAdInfo Info(string format) => new(format, "SimulatedMediation", format.ToLowerInvariant());
+    private static MediationAdInfo Info(string format) => new(format, "SimulatedMediation", format.ToLowerInvariant());
 
     private bool Fills() => random.NextDouble() < Simulation.MediationFill;
 

@@ -10,7 +10,7 @@ namespace DiceBowl.Services.Ads.Simulation;
 /// and event is raised on <see cref="CallbackThread"/>, as a real network's library may do.
 /// Time is the game clock, handed in by <see cref="Pump"/> once a frame.
 /// </summary>
-public sealed class SimulatedAdNetwork : IDisposable
+public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
 {
     public const string NetworkName = "Main";
     public const string CurrencyCode = "USD";
@@ -21,11 +21,9 @@ public sealed class SimulatedAdNetwork : IDisposable
     private readonly List<NativeAd> natives = new();
     private readonly Dictionary<FullScreenShow, (FullScreenAd Ad, Action<Reward>? OnReward)> shows = new();
     private readonly Random random;
-    private readonly Log log;
     private readonly Func<string, Texture?> textures;
     private readonly CallbackThread callbacks;
     private Action? pendingInitialization;
-    private bool failNextShow;
     private int responses;
     private double now;
 
@@ -33,7 +31,6 @@ public sealed class SimulatedAdNetwork : IDisposable
     {
         Simulation = simulation;
         Screen = screen;
-        this.log = log;
         this.textures = textures ?? (_ => null);
         random = simulation.Seed is { } seed ? new Random(seed) : new Random();
         callbacks = new CallbackThread(log, waitForCallbacks);
@@ -153,12 +150,6 @@ public sealed class SimulatedAdNetwork : IDisposable
         callbacks.Settle();
     }
 
-    /// <summary>The next show fails to open.</summary>
-    public void FailNextShow()
-    {
-        lock (gate) failNextShow = true;
-    }
-
     // ---- inside ----
 
     private void LoadFullScreen<TAd>(AdFormat format, string adUnitId, Action<TAd?, AdError?> onLoaded, Func<ResponseInfo, TAd> make) where TAd : FullScreenAd
@@ -243,9 +234,8 @@ public sealed class SimulatedAdNetwork : IDisposable
             var failure = ad.IsDestroyed ? new AdError(AdError.Destroyed, "The ad was destroyed.")
                 : ad.WasShown ? new AdError(AdError.AlreadyShown, "The ad has already been shown.")
                 : Screen.FullScreen is not null ? new AdError(AdError.ScreenBusy, "Another full-screen ad is on screen.")
-                : failNextShow || Chance(Simulation.ShowFailureChance) ? new AdError(AdError.Internal, "The ad could not be opened.")
+                : Chance(Simulation.ShowFailureChance) ? new AdError(AdError.Internal, "The ad could not be opened.")
                 : null;
-            failNextShow = false;
             if (failure is not null)
             {
                 callbacks.Post(() => ad.RaiseFailedToOpen(failure));
@@ -330,7 +320,7 @@ public sealed class SimulatedAdNetwork : IDisposable
         callbacks.Settle();
     }
 
-    /// <summary>Native ads handed out, whose registered objects the viewer may press.</summary>
+    /// <summary>Native ads handed out and not yet given back, whose registered objects the viewer may press.</summary>
     public IReadOnlyList<NativeAd> NativeAds
     {
         get { lock (gate) return natives.ToArray(); }
@@ -346,6 +336,11 @@ public sealed class SimulatedAdNetwork : IDisposable
             callbacks.Post(() => ad.Loader.RaiseClicked(data));
         }
         callbacks.Settle();
+    }
+
+    internal void Forget(NativeAd ad)
+    {
+        lock (gate) natives.Remove(ad);
     }
 
     internal void Forget(BannerView view)

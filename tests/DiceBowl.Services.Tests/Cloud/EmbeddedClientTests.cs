@@ -4,13 +4,13 @@ using DiceBowl.Services.Cloud;
 using DiceBowl.Testing;
 using Microsoft.Extensions.Time.Testing;
 
-namespace DiceBowl.LeaderboardServer.Tests.Client;
+namespace DiceBowl.Services.Tests.Cloud;
 
 /// <summary>The game's default client: the leaderboard in-process on leaderboard.db in the data folder.</summary>
 public sealed class EmbeddedClientTests
 {
     [Fact]
-    public async Task TheSamePlayerComesBackOnTheSameDataFolderAndTheSecretStaysInItsOwnerOnlyFile()
+    public async Task The_same_player_comes_back_on_the_same_data_folder_and_the_secret_stays_in_its_owner_only_file()
     {
         using var folder = new TempFolder();
         string firstName;
@@ -37,7 +37,7 @@ public sealed class EmbeddedClientTests
     }
 
     [Fact]
-    public async Task AnIdentityFileOthersCouldReadIsMadeOwnerOnlyAndADamagedOneIsKeptAside()
+    public async Task An_identity_file_others_could_read_is_made_owner_only_and_a_damaged_one_is_kept_aside()
     {
         if (OperatingSystem.IsWindows()) return;
         using var folder = new TempFolder();
@@ -56,7 +56,7 @@ public sealed class EmbeddedClientTests
     }
 
     [Fact]
-    public async Task AnExpiredSessionIsRenewedWithoutTheCallerNoticing()
+    public async Task An_expired_session_is_renewed_without_the_caller_noticing()
     {
         using var folder = new TempFolder();
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 24, 8, 0, 0, TimeSpan.Zero));
@@ -71,7 +71,7 @@ public sealed class EmbeddedClientTests
     }
 
     [Fact]
-    public async Task CallsRacingOnFirstUseMakeOnePlayer()
+    public async Task Calls_racing_on_first_use_make_one_player()
     {
         using var folder = new TempFolder();
         using var client = LeaderboardClients.Create(folder.Path);
@@ -83,7 +83,7 @@ public sealed class EmbeddedClientTests
     }
 
     [Fact]
-    public void AnAwaitStartedOnTheMainThreadContinuesThereInsideAFrame()
+    public void An_await_started_on_the_main_thread_continues_there_inside_a_frame()
     {
         using var host = HeadlessHost.Start(new HostOptions());
         using var client = LeaderboardClients.Create(host.DataDirectory);

@@ -2,13 +2,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace DiceBowl.Game.Tests.Fixtures;
+namespace DiceBowl.Testing;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on a free loopback port: fixed pages, redirects, error answers and
 /// pages held back until the test releases them. One request per connection.
 /// </summary>
-internal sealed class LoopbackWebServer : IDisposable
+public sealed class LoopbackWebServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly Dictionary<string, Func<Task<Reply>>> routes = new(StringComparer.Ordinal);
@@ -140,7 +140,7 @@ internal sealed class LoopbackWebServer : IDisposable
 }
 
 /// <summary>A held-back page of <see cref="LoopbackWebServer"/>.</summary>
-internal sealed class HeldPage
+public sealed class HeldPage
 {
     private readonly TaskCompletionSource arrived = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -1,6 +1,4 @@
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
-
-namespace DiceBowl.LeaderboardServer.Tests.Routes;
+namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 /// <summary>One in-memory server per test class, with two players and a token that has expired.</summary>
 public sealed class RouteFixture : ServerFactory, IAsyncLifetime

@@ -1,11 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
-using DiceBowl.LeaderboardServer.Tests.Fixtures;
 using DiceBowl.Services.Cloud;
 using DiceBowl.Testing;
 using Microsoft.Extensions.Time.Testing;
 
-namespace DiceBowl.LeaderboardServer.Tests.Client;
+namespace DiceBowl.Services.Tests.Cloud;
 
 /// <summary>The game's HTTP client against the real server on loopback.</summary>
 [Collection(RealHosts.Name)]
@@ -15,7 +14,7 @@ public sealed class ClientAgainstServerTests
 
     [Theory]
     [MemberData(nameof(Backends))]
-    public async Task TwoClientsOnTwoDataFoldersSeeEachOthersEntries(string backend)
+    public async Task Two_clients_on_two_data_folders_see_each_others_entries(string backend)
     {
         using var files = new TempFolder();
         using var schema = backend == "postgres" ? TestPostgres.CreateSchema() : null;
@@ -50,7 +49,7 @@ public sealed class ClientAgainstServerTests
     }
 
     [Fact]
-    public async Task RefusalsAndAnUnreachableServerFailWithAClearMessage()
+    public async Task Refusals_and_an_unreachable_server_fail_with_a_clear_message()
     {
         using var files = new TempFolder();
         await using var server = await LoopbackServer.StartAsync(files.File("server.db"));
@@ -71,7 +70,7 @@ public sealed class ClientAgainstServerTests
     }
 
     [Fact]
-    public async Task ACallToAServerThatNeverAnswersEndsAtTheTimeLimit()
+    public async Task A_call_to_a_server_that_never_answers_ends_at_the_time_limit()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();

@@ -1,7 +1,7 @@
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Names;
 
-namespace DiceBowl.Leaderboard.Tests.Service;
+namespace DiceBowl.Leaderboard.Tests.Fixtures;
 
 /// <summary>The leaderboard's rules the simplest way: lists sorted in memory on every read.</summary>
 internal sealed class ReferenceLeaderboard

@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
+namespace DiceBowl.Services.Tests.Fixtures;
 
 /// <summary>
 /// The real server on Kestrel, on loopback at a port the system picks, built from the same

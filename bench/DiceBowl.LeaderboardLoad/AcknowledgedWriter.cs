@@ -50,11 +50,13 @@ public static class AcknowledgedWriter
     {
         var tokens = (await File.ReadAllLinesAsync(tokensFile)).Take(Writers).ToArray();
         var best = new Dictionary<int, long>();
+        var acknowledged = 0;
         foreach (var line in await File.ReadAllLinesAsync(ackedFile))
         {
             var parts = line.Split(' ');
             if (parts.Length != 2 || !int.TryParse(parts[0], out var index) || !long.TryParse(parts[1], out var score)) continue; // a line cut by the kill
             best[index] = Math.Max(best.GetValueOrDefault(index), score);
+            acknowledged++;
         }
         using var http = new HttpClient { BaseAddress = new Uri(url) };
         var lost = 0;
@@ -72,7 +74,7 @@ public static class AcknowledgedWriter
                 Console.WriteLine($"player {index}: acknowledged {score}, kept {kept}");
             }
         }
-        Console.WriteLine($"checked {best.Count} players, {best.Values.Sum()} acknowledged submissions; lost: {lost} players");
+        Console.WriteLine($"checked {best.Count} players, {acknowledged} acknowledged submissions; lost: {lost} players");
         return lost == 0 ? 0 : 1;
     }
 }

@@ -1,7 +1,5 @@
-using System.Text.Json;
-using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
-using DiceBowl.Leaderboard.Storage;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.LeaderboardServer.Hosting;
 using DiceBowl.LeaderboardServer.Http;
 using Npgsql;
@@ -9,25 +7,18 @@ using Npgsql;
 namespace DiceBowl.LeaderboardLoad;
 
 /// <summary>
-/// The real server (rate limits off, request logging off), with two baselines on the same
-/// Kestrel and pipeline: the first page of "money" as a static document of the same bytes, and,
-/// on PostgreSQL, a plain Npgsql insert of one row per request into a table of the scores' shape.
+/// The real server (rate limits off, request logging off) and, on PostgreSQL, its reference on
+/// the same Kestrel and pipeline: a plain Npgsql insert of one row per request into a table of
+/// the scores' shape. The static reference for pages is a process of its own (<see cref="StaticServer"/>).
 /// </summary>
 public static class BenchServer
 {
     public static async Task<int> RunAsync(string database, string urls)
     {
-        var app = LeaderboardServerApp.Build(["--urls", urls, "--db", database, "--rate-limit-player", "0", "--rate-limit-address", "0"],
-            builder => builder.Logging.SetMinimumLevel(LogLevel.Warning));
+        var app = LeaderboardServerApp.Build(["--urls", urls, "--db", database, "--rate-limit-player", "0", "--rate-limit-address", "0",
+            "--rate-limit-failed-sign-ins", "0"], builder => builder.Logging.SetMinimumLevel(LogLevel.Warning));
 
-        var service = app.Services.GetRequiredService<ILeaderboardService>();
-        var page = await service.GetPageAsync("money", LeaderboardServiceOptions.DefaultPageSize, null);
-        var staticPage = JsonSerializer.SerializeToUtf8Bytes(
-            new PageResponse(page.Entries.Select(e => new EntryResponse(e.Rank, e.Name, e.Score)).ToList(), null), ApiJson.Options);
-        app.MapGet("/bench/static.json", () => Results.Bytes(staticPage, "application/json; charset=utf-8"));
-        Console.WriteLine($"static page: {staticPage.Length} bytes");
-
-        if (LeaderboardStores.IsPostgres(database))
+        if (PostgresStores.IsConnectionString(database))
         {
             var raw = NpgsqlDataSource.Create(database);
             await using (var create = raw.CreateCommand(

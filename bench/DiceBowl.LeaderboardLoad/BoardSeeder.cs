@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Leaderboard.Storage;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -14,8 +15,8 @@ public static class BoardSeeder
 
     public static async Task<int> RunAsync(string database, int players, string tokensFile)
     {
-        (await LeaderboardStores.OpenAsync(database)).Dispose();
-        await using DbConnection connection = LeaderboardStores.IsPostgres(database)
+        (await PostgresStores.OpenAsync(database)).Dispose();
+        await using DbConnection connection = PostgresStores.IsConnectionString(database)
             ? new NpgsqlConnection(database)
             : new SqliteConnection($"Data Source={database}");
         await connection.OpenAsync();
@@ -44,6 +45,13 @@ public static class BoardSeeder
                 Set(session, SHA256.HashData(Encoding.UTF8.GetBytes(token)), id, expires);
                 await session.ExecuteNonQueryAsync();
             }
+        }
+        // The scores went in around the store, so their rank counters are filled here, as the store would have kept them.
+        await using (var counts = connection.CreateCommand())
+        {
+            counts.Transaction = transaction;
+            counts.CommandText = "DELETE FROM rank_counts;\n" + RankCounts.FillSql;
+            await counts.ExecuteNonQueryAsync();
         }
         if (connection is NpgsqlConnection)
         {

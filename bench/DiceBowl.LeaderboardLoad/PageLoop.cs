@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using DiceBowl.Leaderboard;
-using DiceBowl.Leaderboard.Storage;
+using DiceBowl.Leaderboard.Postgres;
 
 namespace DiceBowl.LeaderboardLoad;
 
@@ -9,7 +9,7 @@ public static class PageLoop
 {
     public static async Task<int> RunAsync(string database, int threads, double seconds)
     {
-        using var service = new LeaderboardService(await LeaderboardStores.OpenAsync(database));
+        using var service = new LeaderboardService(await PostgresStores.OpenAsync(database));
         await service.GetPageAsync("money", 50, null);
         var until = Stopwatch.StartNew();
         long done = 0;

@@ -31,6 +31,20 @@ start_server() {
   echo "server did not start"; cat "$WORK/server-$port.log"; exit 1
 }
 
+# start_static FILE: the minimal app that answers FILE at /static.json, in its own process; sets STATIC_PID and STATIC_URL.
+start_static() {
+  local port; port=$(free_port)
+  STATIC_URL="http://127.0.0.1:$port"
+  dotnet "$LOAD_DLL" static "$1" "$STATIC_URL" >"$WORK/static-$port.log" 2>&1 &
+  STATIC_PID=$!
+  for _ in $(seq 1 100); do
+    curl -sf "$STATIC_URL/healthz" >/dev/null 2>&1 && return 0
+    kill -0 "$STATIC_PID" 2>/dev/null || { cat "$WORK/static-$port.log"; exit 1; }
+    sleep 0.2
+  done
+  echo "static server did not start"; exit 1
+}
+
 stop_server() {
   if [ -n "$SERVER_PID" ]; then kill "$SERVER_PID" 2>/dev/null || true; wait "$SERVER_PID" 2>/dev/null || true; SERVER_PID=""; fi
 }
@@ -44,6 +58,7 @@ with_postgres() {
 
 cleanup() {
   stop_server
+  if [ -n "${STATIC_PID:-}" ]; then kill "$STATIC_PID" 2>/dev/null || true; wait "$STATIC_PID" 2>/dev/null || true; fi
   if declare -F stop_test_postgres >/dev/null; then stop_test_postgres; fi
   rm -rf "$WORK"
 }

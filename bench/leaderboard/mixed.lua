@@ -3,9 +3,14 @@ local tokens, threads = {}, {}
 local next_token = 0
 errors5xx = 0
 
-function setup(thread) table.insert(threads, thread) end
+function setup(thread)
+  table.insert(threads, thread)
+  thread:set("thread_number", #threads)
+end
 
+-- Each wrk thread seeded apart (see submit.lua).
 function init(args)
+  math.randomseed(os.time() * 1000 + thread_number * 7919)
   for line in io.lines(args[1]) do tokens[#tokens + 1] = line end
   next_token = math.random(#tokens)
 end

@@ -1,12 +1,18 @@
 -- Score submissions from many players: each request takes the next session token of the file
 -- given after "--", and a random score in the seeded board's range. Counts 5xx answers across all threads.
+-- Every wrk thread has its own Lua state with the same default seed: each is seeded apart, or
+-- the threads would send one sequence of scores between them and most submissions would change nothing.
 local tokens, threads = {}, {}
 local next_token = 0
 errors5xx = 0
 
-function setup(thread) table.insert(threads, thread) end
+function setup(thread)
+  table.insert(threads, thread)
+  thread:set("thread_number", #threads)
+end
 
 function init(args)
+  math.randomseed(os.time() * 1000 + thread_number * 7919)
   for line in io.lines(args[1]) do tokens[#tokens + 1] = line end
   next_token = math.random(#tokens)
 end

@@ -16,8 +16,12 @@ namespace DiceBowl.Leaderboard;
 public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServiceOptions? options = null, TimeProvider? time = null)
     : ILeaderboardService, IDisposable
 {
-    private const int TagCount = 10_000;
-    private const int RandomTagTries = 8;
+    // Tags are drawn at random among four digits while the name is rare; when a few draws in a row
+    // are taken, among five, then six…, so a name never runs out and most players keep four digits.
+    private const int FirstTagDigits = 4;
+    private const int LastTagDigits = 9;
+    private const int TriesPerWidth = 3;
+    private const int TriesAtTheWidest = 64;
     private const string SignInRefused = "unknown player or wrong secret";
 
     // Compared against when the player does not exist, so a wrong id costs the same time as a wrong secret.
@@ -27,9 +31,10 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
 
     private readonly LeaderboardServiceOptions options = options ?? new LeaderboardServiceOptions();
 
-    // Sessions already checked, by token hash. A session is never revoked before it expires, so
-    // one found valid stays valid until its expiry; this spares every request a database lookup.
-    private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt)> knownSessions = new();
+    // Sessions already checked, by token hash, with when they were last found in the database.
+    // A session deleted there (or a database reset) stops working once the check is older than
+    // SessionRecheck, on every instance; between checks a request costs no lookup.
+    private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt, long CheckedAt)> knownSessions = new();
     private readonly TimeProvider time = time ?? TimeProvider.System;
 
     public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel = default)
@@ -38,7 +43,7 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
         CheckName(name);
         var hash = Secrets.Hash(secretBytes);
         var now = NowMilliseconds();
-        var (id, tag) = await WithFreeTagAsync(name, async tag => await store.InsertPlayerAsync(hash, name, tag, now, cancel).ConfigureAwait(false), cancel)
+        var (id, tag) = await WithFreeTagAsync(name, async tag => await store.InsertPlayerAsync(hash, name, tag, now, cancel).ConfigureAwait(false))
             .ConfigureAwait(false);
         return new PlayerRegistration(id.ToString(CultureInfo.InvariantCulture), PlayerNameRules.Tagged(name, tag));
     }
@@ -67,13 +72,18 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
         var hash = Secrets.HashToken(token);
         var key = Convert.ToBase64String(hash);
         var now = NowMilliseconds();
-        if (knownSessions.TryGetValue(key, out var known) && known.ExpiresAt > now) return new SignedInPlayer(known.Player);
+        if (knownSessions.TryGetValue(key, out var known) && known.ExpiresAt > now
+            && now - known.CheckedAt < (long)options.SessionRecheck.TotalMilliseconds)
+            return new SignedInPlayer(known.Player);
 
         var found = await store.FindSessionAsync(hash, now, cancel).ConfigureAwait(false);
         if (found is not { } session)
+        {
+            knownSessions.TryRemove(key, out _);
             throw new LeaderboardException(LeaderboardError.Unauthorized, "the session token is unknown or has expired; sign in again");
+        }
         if (knownSessions.Count >= MaxKnownSessions) knownSessions.Clear();
-        knownSessions[key] = session;
+        knownSessions[key] = (session.Player, session.ExpiresAt, now);
         return new SignedInPlayer(session.Player);
     }
 
@@ -97,7 +107,7 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
             if (current.Name != name) await store.SetNameAsync(player, name, current.Tag, cancel).ConfigureAwait(false);
             return PlayerNameRules.Tagged(name, current.Tag);
         }
-        var (_, tag) = await WithFreeTagAsync(name, async tag => await store.SetNameAsync(player, name, tag, cancel).ConfigureAwait(false) ? player : null, cancel)
+        var (_, tag) = await WithFreeTagAsync(name, async tag => await store.SetNameAsync(player, name, tag, cancel).ConfigureAwait(false) ? player : null)
             .ConfigureAwait(false);
         return PlayerNameRules.Tagged(name, tag);
     }
@@ -121,25 +131,30 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
     public void Dispose() => store.Dispose();
 
     /// <summary>
-    /// Tries random tags first (cheap while a name is rare), then any free one; a name whose ten
-    /// thousand tags are all taken is refused.
+    /// Random tags of four digits first; each time a few draws in a row are taken, one digit more
+    /// (the wider range starts where the narrower ends, so no tag has two spellings). A billion
+    /// players under one name are needed before a registration could be refused.
     /// </summary>
-    private async Task<(long Id, int Tag)> WithFreeTagAsync(string name, Func<int, Task<long?>> tryTag, CancellationToken cancel)
+    private static async Task<(long Id, int Tag)> WithFreeTagAsync(string name, Func<int, Task<long?>> tryTag)
     {
-        for (var i = 0; i < RandomTagTries; i++)
+        for (var digits = FirstTagDigits; digits <= LastTagDigits; digits++)
         {
-            var tag = RandomNumberGenerator.GetInt32(TagCount);
-            if (await tryTag(tag).ConfigureAwait(false) is { } id) return (id, tag);
+            var low = digits == FirstTagDigits ? 0 : TenTo(digits - 1);
+            var tries = digits == LastTagDigits ? TriesAtTheWidest : TriesPerWidth;
+            for (var i = 0; i < tries; i++)
+            {
+                var tag = RandomNumberGenerator.GetInt32(low, TenTo(digits));
+                if (await tryTag(tag).ConfigureAwait(false) is { } id) return (id, tag);
+            }
         }
-        while (true)
-        {
-            var taken = await store.TagsInUseAsync(name, cancel).ConfigureAwait(false);
-            var free = Enumerable.Range(0, TagCount).Where(tag => !taken.Contains(tag)).ToArray();
-            if (free.Length == 0)
-                throw new LeaderboardException(LeaderboardError.InvalidInput, $"all {TagCount} tags of the name \"{name}\" are taken; choose another name");
-            var tag = free[RandomNumberGenerator.GetInt32(free.Length)];
-            if (await tryTag(tag).ConfigureAwait(false) is { } id) return (id, tag);
-        }
+        throw new LeaderboardException(LeaderboardError.InvalidInput, $"no free tag was found for the name \"{name}\"; choose another name");
+    }
+
+    private static int TenTo(int power)
+    {
+        var value = 1;
+        for (var i = 0; i < power; i++) value *= 10;
+        return value;
     }
 
     private PageEntry ToEntry(StoredEntry entry) => new(entry.Rank, PlayerNameRules.Tagged(entry.Name, entry.Tag), entry.Score);

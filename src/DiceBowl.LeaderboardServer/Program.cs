@@ -3,12 +3,12 @@ using DiceBowl.LeaderboardServer.Hosting;
 try
 {
     var app = LeaderboardServerApp.Build(args);
-    app.Run();
+    await app.RunAsync();
     return 0;
 }
-catch (ServerSettingsException bad)
+catch (Exception refused) when (LeaderboardServerApp.StartRefusal(refused) is { } reason)
 {
-    Console.Error.WriteLine(bad.Message);
+    Console.Error.WriteLine(reason);
     return 2;
 }
 

@@ -194,7 +194,7 @@ internal sealed class DesktopSession : IDisposable
             TextMeasurer = new FontTextMeasurer(() => fonts, GameScreen.Height / 600f),
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
-        ads = new AdOverlay(runtime);
+        ads = new AdOverlay(runtime, () => fonts);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
             log.Error(StartSceneCheck.Unknown(settings.StartScene, runtime.Scenes.Names));

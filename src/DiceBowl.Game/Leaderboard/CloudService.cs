@@ -39,7 +39,7 @@ public static class CloudService
         var url = runtime.Settings.GetValueOrDefault(LeaderboardSettings.ServerUrl.Key)?.Trim();
         try
         {
-            client = GameApp.Services.Leaderboards(runtime.DataDirectory, url);
+            client = GameApp.Services.Leaderboards(runtime.DataDirectory, url, runtime.Log);
             cloud = client;
             return true;
         }

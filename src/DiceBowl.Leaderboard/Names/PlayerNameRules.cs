@@ -24,7 +24,7 @@ public static class PlayerNameRules
     /// <summary>Names are unique per tag ignoring case; this is the form they are compared in.</summary>
     public static string Key(string name) => name.ToLowerInvariant();
 
-    /// <summary>The name as shown: the chosen name, "#", and the four-digit tag.</summary>
+    /// <summary>The name as shown: the chosen name, "#", and the tag (at least four digits).</summary>
     public static string Tagged(string name, int tag) => $"{name}#{tag:D4}";
 
     private static bool IsAllowed(char c) => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_';

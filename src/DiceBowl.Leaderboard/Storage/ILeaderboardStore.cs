@@ -25,9 +25,6 @@ public interface ILeaderboardStore : IDisposable
     /// <summary>False when another player already has this name and tag.</summary>
     Task<bool> SetNameAsync(long playerId, string name, int tag, CancellationToken cancel);
 
-    /// <summary>The tags in use for a name, ignoring case.</summary>
-    Task<IReadOnlyCollection<int>> TagsInUseAsync(string name, CancellationToken cancel);
-
     /// <summary>Applies a submission under the board's rule, atomically; returns the kept score and its rank.</summary>
     Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel);
 

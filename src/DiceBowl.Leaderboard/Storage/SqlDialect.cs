@@ -1,4 +1,5 @@
 using System.Data.Common;
+using DiceBowl.Leaderboard.Boards;
 
 namespace DiceBowl.Leaderboard.Storage;
 
@@ -31,6 +32,19 @@ public abstract class SqlDialect : IDisposable
     /// is read beside it and must be read before and after the snapshot is taken to bracket it.
     /// </summary>
     public virtual bool MarkIsTheSnapshot => false;
+
+    /// <summary>
+    /// The change mark as an SQL expression of the statement's own snapshot, where there is one, so
+    /// that a single statement can read the mark beside other rows; null where the mark is read apart.
+    /// </summary>
+    public virtual string? ChangeMarkSql => null;
+
+    /// <summary>True when the database runs a whole submission in one statement (<see cref="SubmitInOneStatementAsync"/>).</summary>
+    public virtual bool SubmitsInOneStatement => false;
+
+    /// <summary>A submission under the board's rule, the counters and the rank, in one round trip.</summary>
+    public virtual Task<SubmitResult> SubmitInOneStatementAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
+        => throw new NotSupportedException("This database runs a submission step by step.");
 
     /// <summary>Schema steps in order; step i brings the schema to version i + 1.</summary>
     public abstract IReadOnlyList<string> Migrations { get; }

@@ -38,6 +38,14 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
+    /// <summary>One small read of the schema: throws when the database does not answer or has lost its tables.</summary>
+    public async Task PingAsync(CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = Command(connection, null, "SELECT MAX(version) FROM schema_version");
+        await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+    }
+
     public async Task<long?> InsertPlayerAsync(byte[] secretHash, string name, int tag, long now, CancellationToken cancel)
     {
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
@@ -110,18 +118,9 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
         }
     }
 
-    public async Task<IReadOnlyCollection<int>> TagsInUseAsync(string name, CancellationToken cancel)
-    {
-        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        using var command = Command(connection, null, "SELECT tag FROM players WHERE name_key = @key", ("key", PlayerNameRules.Key(name)));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        var tags = new HashSet<int>();
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false)) tags.Add(Convert.ToInt32(reader.GetValue(0)));
-        return tags;
-    }
-
     public async Task<SubmitResult> SubmitAsync(BoardDefinition board, long playerId, long score, long now, CancellationToken cancel)
     {
+        if (dialect.SubmitsInOneStatement) return await dialect.SubmitInOneStatementAsync(board, playerId, score, now, cancel).ConfigureAwait(false);
         await using (var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false))
         {
             await using var transaction = await dialect.BeginWriteAsync(connection, cancel).ConfigureAwait(false);
@@ -164,6 +163,11 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
             return new StoredPage(current, null);
 
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        if (playerId is { } signedIn && dialect.ChangeMarkSql is { } markSql && pages.TryGetValue(key, out var known))
+        {
+            var (markNow, own) = await ReadMarkAndOwnEntryAsync(connection, markSql, board, signedIn, cancel).ConfigureAwait(false);
+            if (markNow is not null && markNow == known.Mark) return new StoredPage(known.Entries, own);
+        }
         var before = dialect.MarkIsTheSnapshot ? null : await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
         await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
         var me = playerId is { } player ? await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) : null;
@@ -230,21 +234,39 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     private static async Task<StoredEntry?> ReadOwnEntryAsync(DbConnection connection, DbTransaction? transaction,
         string board, long playerId, CancellationToken cancel)
     {
-        using var command = Command(connection, transaction,
-            $"""
-            SELECT mine.score, players.name, players.tag,
-                   {RankCounts.PlayersAboveSql("mine.board", "mine.score")}
-                 + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
-                      AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id)))
-            FROM scores AS mine JOIN players ON players.id = mine.player_id
-            WHERE mine.board = @board AND mine.player_id = @player
-            """,
-            ("board", board), ("player", playerId));
+        using var command = Command(connection, transaction, OwnEntrySql, ("board", board), ("player", playerId));
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
         return new StoredEntry(Convert.ToInt32(reader.GetValue(3)), reader.GetString(1), Convert.ToInt32(reader.GetValue(2)),
             Convert.ToInt64(reader.GetValue(0)));
     }
+
+    /// <summary>
+    /// The change mark and the player's own entry in one statement, so from one snapshot without a
+    /// transaction: where the mark is still the cached page's, that is the whole read in one round trip.
+    /// </summary>
+    private static async Task<(string? Mark, StoredEntry? Me)> ReadMarkAndOwnEntryAsync(DbConnection connection, string markSql, string board, long playerId,
+        CancellationToken cancel)
+    {
+        using var command = Command(connection, null,
+            $"SELECT {markSql}, own.* FROM (SELECT 1 AS one) AS single LEFT JOIN ({OwnEntrySql}) AS own ON TRUE",
+            ("board", board), ("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return (null, null);
+        var mark = reader.IsDBNull(0) ? null : reader.GetString(0);
+        if (reader.IsDBNull(1)) return (mark, null);
+        return (mark, new StoredEntry(Convert.ToInt32(reader.GetValue(4)), reader.GetString(2), Convert.ToInt32(reader.GetValue(3)),
+            Convert.ToInt64(reader.GetValue(1))));
+    }
+
+    private static readonly string OwnEntrySql = $"""
+        SELECT mine.score, players.name, players.tag,
+               {RankCounts.PlayersAboveSql("mine.board", "mine.score")}
+             + (SELECT COUNT(*) FROM scores AS other WHERE other.board = mine.board AND other.score = mine.score
+                  AND (other.reached_at < mine.reached_at OR (other.reached_at = mine.reached_at AND other.player_id < mine.player_id))) AS position
+        FROM scores AS mine JOIN players ON players.id = mine.player_id
+        WHERE mine.board = @board AND mine.player_id = @player
+        """;
 
     private async Task<long?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, string board, long playerId, CancellationToken cancel)
     {
@@ -258,6 +280,7 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     private static async Task ChangeCountsAsync(DbConnection connection, DbTransaction transaction, string board, long? before, long after, CancellationToken cancel)
     {
         var changes = RankCounts.Changes(before, after);
+        if (changes.Count == 0) return; // a move inside the last level, which is counted from the scores
         var rows = changes.Select((_, i) => $"(@board, @level{i}, @prefix{i}, @change{i})");
         var parameters = new List<(string, object)> { ("board", board) };
         for (var i = 0; i < changes.Count; i++)

@@ -72,14 +72,24 @@ public sealed class SqliteDialect : SqlDialect
         lock (watching)
         {
             if (disposed) return Task.FromResult<string?>(null);
-            if (watcher is null)
+            try
             {
-                watcher = new SqliteConnection(connectionString);
-                watcher.Open();
+                if (watcher is null)
+                {
+                    watcher = new SqliteConnection(connectionString);
+                    watcher.Open();
+                }
+                using var command = watcher.CreateCommand();
+                command.CommandText = "PRAGMA data_version";
+                return Task.FromResult<string?>(Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
             }
-            using var command = watcher.CreateCommand();
-            command.CommandText = "PRAGMA data_version";
-            return Task.FromResult<string?>(Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
+            catch
+            {
+                // A watcher that failed is opened afresh next time.
+                watcher?.Dispose();
+                watcher = null;
+                throw;
+            }
         }
     }
 
@@ -87,12 +97,18 @@ public sealed class SqliteDialect : SqlDialect
 
     private void Return(SqliteConnection connection)
     {
-        // A connection left inside a transaction (an error mid-way) is not reused.
-        if (disposed || connection.State != ConnectionState.Open || idle.Count >= MaxIdleConnections || HasOpenTransaction(connection))
+        // A connection left inside a transaction (an error mid-way) is not reused, nor one that SQLite
+        // opened read-only (the file was not writable then): it would refuse every write after the
+        // file is writable again.
+        if (disposed || connection.State != ConnectionState.Open || idle.Count >= MaxIdleConnections || HasOpenTransaction(connection)
+            || IsReadOnly(connection))
             connection.Dispose();
         else
             idle.Add(connection);
     }
+
+    private static bool IsReadOnly(SqliteConnection connection)
+        => SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") != 0;
 
     private static bool HasOpenTransaction(SqliteConnection connection)
         => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
@@ -125,6 +141,7 @@ public sealed class SqliteDialect : SqlDialect
         CREATE INDEX scores_by_rank ON scores (board, score DESC, reached_at, player_id);
         """,
         RankCounts.Migration,
+        RankCounts.DropLastLevel,
     ];
 
     protected override void Release()

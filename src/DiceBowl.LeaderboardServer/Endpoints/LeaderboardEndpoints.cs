@@ -11,8 +11,7 @@ public static class LeaderboardEndpoints
 {
     public static void MapLeaderboard(this IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/healthz", () => Results.Json(new { status = "ok" }))
-            .WithSummary("Liveness check").Produces(StatusCodes.Status200OK);
+        routes.MapHealth();
 
         var v1 = routes.MapGroup("/v1");
 
@@ -30,19 +29,19 @@ public static class LeaderboardEndpoints
             .Produces<ErrorResponse>(StatusCodes.Status401Unauthorized)
             .Produces<ErrorResponse>(StatusCodes.Status429TooManyRequests);
 
-        v1.MapGet("/me", GetMe)
+        v1.MapGet("/me", GetMe).RequireAuthorization().RequireRateLimiting(RateLimits.PlayerPolicy)
             .WithSummary("The signed-in player's id and tagged name (Bearer token)")
             .Produces<PlayerResponse>()
             .Produces<ErrorResponse>(StatusCodes.Status401Unauthorized);
 
-        v1.MapPut("/me/name", Rename)
+        v1.MapPut("/me/name", Rename).RequireAuthorization().RequireRateLimiting(RateLimits.PlayerPolicy)
             .WithSummary("Rename the signed-in player (Bearer token)")
             .Accepts<RenameRequest>("application/json")
             .Produces<NameResponse>()
             .Produces<ErrorResponse>(StatusCodes.Status400BadRequest)
             .Produces<ErrorResponse>(StatusCodes.Status401Unauthorized);
 
-        v1.MapPost("/boards/{board}/scores", SubmitScore)
+        v1.MapPost("/boards/{board}/scores", SubmitScore).RequireAuthorization().RequireRateLimiting(RateLimits.PlayerPolicy)
             .WithSummary("Submit a score (Bearer token); money keeps the latest, score and level the best")
             .Accepts<SubmitScoreRequest>("application/json")
             .Produces<SubmitScoreResponse>()
@@ -50,7 +49,7 @@ public static class LeaderboardEndpoints
             .Produces<ErrorResponse>(StatusCodes.Status401Unauthorized)
             .Produces<ErrorResponse>(StatusCodes.Status404NotFound);
 
-        v1.MapGet("/boards/{board}", GetPage)
+        v1.MapGet("/boards/{board}", GetPage).RequireRateLimiting(RateLimits.PlayerPolicy)
             .WithSummary("The first page of a board (limit 1..100, default 50) and, with a Bearer token, the caller's own entry")
             .Produces<PageResponse>()
             .Produces<ErrorResponse>(StatusCodes.Status400BadRequest)
@@ -65,52 +64,57 @@ public static class LeaderboardEndpoints
         return Results.Json(new PlayerResponse(player.PlayerId, player.Name), ApiJson.Options, statusCode: StatusCodes.Status201Created);
     }
 
-    private static async Task<IResult> CreateSession(HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
+    private static async Task<IResult> CreateSession(HttpRequest request, ILeaderboardService service, SignInLimits limits)
     {
         var body = await JsonBody.ReadAsync<CreateSessionRequest>(request);
         var playerId = Required(body.PlayerId, "playerId");
-        if (long.TryParse(playerId, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) limiter.Take(id);
-        var session = await service.SignInAsync(playerId, Required(body.Secret, "secret"), request.HttpContext.RequestAborted);
+        var secret = Required(body.Secret, "secret");
+        await limits.RefuseWhenTooManyFailuresAsync(request.HttpContext);
+        SessionGrant session;
+        try
+        {
+            session = await service.SignInAsync(playerId, secret, request.HttpContext.RequestAborted);
+        }
+        catch (LeaderboardException refused) when (refused.Error == LeaderboardError.Unauthorized)
+        {
+            await limits.CountFailureAsync(request.HttpContext);
+            throw;
+        }
+        await limits.TakePlayerAsync(request.HttpContext, playerId);
         return Results.Json(new SessionResponse(session.Token, session.ExpiresAt), ApiJson.Options);
     }
 
-    private static async Task<IResult> GetMe(HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
+    private static async Task<IResult> GetMe(HttpContext context, ILeaderboardService service)
     {
-        var player = await SignedInAsync(request, service, limiter);
-        var me = await service.GetPlayerAsync(player, request.HttpContext.RequestAborted);
+        var me = await service.GetPlayerAsync(BearerAuthentication.SignedIn(context), context.RequestAborted);
         return Results.Json(new PlayerResponse(me.PlayerId, me.Name), ApiJson.Options);
     }
 
-    private static async Task<IResult> Rename(HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
+    private static async Task<IResult> Rename(HttpContext context, ILeaderboardService service)
     {
-        var player = await SignedInAsync(request, service, limiter);
-        var body = await JsonBody.ReadAsync<RenameRequest>(request);
-        var name = await service.RenameAsync(player, Required(body.Name, "name"), request.HttpContext.RequestAborted);
+        var body = await JsonBody.ReadAsync<RenameRequest>(context.Request);
+        var name = await service.RenameAsync(BearerAuthentication.SignedIn(context), Required(body.Name, "name"), context.RequestAborted);
         return Results.Json(new NameResponse(name), ApiJson.Options);
     }
 
-    private static async Task<IResult> SubmitScore(string board, HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
+    private static async Task<IResult> SubmitScore(string board, HttpContext context, ILeaderboardService service)
     {
-        var player = await SignedInAsync(request, service, limiter);
-        var body = await JsonBody.ReadAsync<SubmitScoreRequest>(request);
+        var bytes = await JsonBody.ReadBytesAsync(context.Request);
+        var body = JsonBody.Parse<SubmitScoreRequest>(bytes);
         var score = body.Score ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "score is required");
-        var result = await service.SubmitScoreAsync(player, board, score, request.HttpContext.RequestAborted);
+        // The double has already rounded the text: 4.0000000000000001 reads as 4.
+        if (WholeNumberText.NumberProperty(bytes.Span, "score") is { } text && !WholeNumberText.IsWhole(text))
+            throw new RequestFailureException(StatusCodes.Status400BadRequest, "score must be a whole number");
+        var result = await service.SubmitScoreAsync(BearerAuthentication.SignedIn(context), board, score, context.RequestAborted);
         return Results.Json(new SubmitScoreResponse(result.Rank, result.Score), ApiJson.Options);
     }
 
-    private static async Task<IResult> GetPage(string board, HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
+    private static async Task<IResult> GetPage(string board, HttpContext context, ILeaderboardService service)
     {
-        var limit = ParseLimit(request.Query["limit"]);
-        var player = BearerToken.From(request) is null ? null : await SignedInAsync(request, service, limiter);
-        var page = await service.GetPageAsync(board, limit, player, request.HttpContext.RequestAborted);
+        var limit = ParseLimit(context.Request.Query["limit"]);
+        var player = await BearerAuthentication.SignedInIfTokenSentAsync(context);
+        var page = await service.GetPageAsync(board, limit, player, context.RequestAborted);
         return Results.Json(new PageResponse(page.Entries.Select(ToResponse).ToList(), page.Me is null ? null : ToResponse(page.Me)), ApiJson.Options);
-    }
-
-    private static async Task<SignedInPlayer> SignedInAsync(HttpRequest request, ILeaderboardService service, PlayerRateLimiter limiter)
-    {
-        var player = await service.AuthenticateAsync(BearerToken.From(request), request.HttpContext.RequestAborted);
-        limiter.Take(player.Id);
-        return player;
     }
 
     private static int ParseLimit(string? text)

@@ -1,67 +1,93 @@
-using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
-using DiceBowl.Leaderboard.Storage;
 using DiceBowl.LeaderboardServer.Endpoints;
 using DiceBowl.LeaderboardServer.Http;
 using DiceBowl.LeaderboardServer.RateLimiting;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 
 namespace DiceBowl.LeaderboardServer.Hosting;
 
-/// <summary>Builds the server: settings, the store (migrated at start-up), limits, error bodies, routes, OpenAPI.</summary>
+/// <summary>
+/// Builds the server: settings (validated at start), the database (opened while the host starts),
+/// forwarded headers from trusted proxies, limits, bearer authentication, error bodies, routes, OpenAPI.
+/// </summary>
 public static class LeaderboardServerApp
 {
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(args);
-        // Request logging stays at warnings: headers and bodies carry tokens and secrets, and never reach a log.
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = ApiJson.MaxBodyBytes);
-        AddServices(builder.Services);
+        builder.Logging.KeepRequestDetailsOutOfTheLog();
+        // The body cap itself is the JSON reader's, the same for a Content-Length and a chunked body;
+        // Kestrel's limit only stops a body from being read past it.
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 2 * ApiJson.MaxBodyBytes);
+        builder.Services.AddLeaderboardServer();
         configure?.Invoke(builder);
 
         var app = builder.Build();
-        Configure(app);
+        app.UseLeaderboardServer();
         return app;
     }
 
-    public static void AddServices(IServiceCollection services)
+    /// <summary>The reason a start was refused for a bad setting or database, or null for any other failure.</summary>
+    public static string? StartRefusal(Exception failure) => failure switch
+    {
+        ServerSettingsException refused => refused.Message,
+        OptionsValidationException invalid => string.Join(Environment.NewLine, invalid.Failures),
+        _ => null,
+    };
+
+    public static IServiceCollection AddLeaderboardServer(this IServiceCollection services)
     {
         services.TryAddSingleton(TimeProvider.System);
-        services.AddSingleton(provider => ServerSettings.From(provider.GetRequiredService<IConfiguration>()));
-        services.AddSingleton<ILeaderboardService>(provider =>
+        services.AddOptions<ServerSettings>()
+            .Configure<IConfiguration>((settings, configuration) => settings.ReadFrom(configuration))
+            .ValidateOnStart();
+        services.AddSingleton<IValidateOptions<ServerSettings>, ServerSettingsValidation>();
+        services.AddSingleton<LeaderboardDatabase>();
+        services.AddHostedService(provider => provider.GetRequiredService<LeaderboardDatabase>());
+        services.AddSingleton(provider => provider.GetRequiredService<LeaderboardDatabase>().Service);
+        services.AddSingleton<OutageLog>();
+        services.AddOptions<ForwardedHeadersOptions>().Configure<IOptions<ServerSettings>>((forwarded, settings) =>
         {
-            var settings = provider.GetRequiredService<ServerSettings>();
-            SqlLeaderboardStore store;
-            try
-            {
-                store = LeaderboardStores.OpenAsync(settings.Database).GetAwaiter().GetResult();
-            }
-            catch (Exception failure) when (failure is not ServerSettingsException)
-            {
-                // The reason only: a connection string may hold a password, so it is not repeated here.
-                throw new ServerSettingsException($"The leaderboard database could not be opened: {failure.Message}");
-            }
-            return new LeaderboardService(store, new LeaderboardServiceOptions { SessionLifetime = settings.SessionLifetime },
-                provider.GetRequiredService<TimeProvider>());
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            // Only the proxies named: not even loopback is trusted by default.
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var network in settings.Value.TrustedProxies) forwarded.KnownIPNetworks.Add(network);
         });
+        services.AddAuthentication(BearerAuthentication.SchemeName)
+            .AddScheme<AuthenticationSchemeOptions, BearerAuthentication>(BearerAuthentication.SchemeName, null);
+        services.AddAuthorization();
         services.AddLeaderboardRateLimits();
         services.AddOpenApi();
         services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = ApiJson.Options.PropertyNamingPolicy);
+        return services;
     }
 
-    public static void Configure(WebApplication app)
+    public static WebApplication UseLeaderboardServer(this WebApplication app)
     {
-        // Open the store now, so a bad --db or an unreachable database stops the start with its reason.
-        var settings = app.Services.GetRequiredService<ServerSettings>();
-        app.Services.GetRequiredService<ILeaderboardService>();
-        ServerLog.Started(app.Logger, LeaderboardStores.IsPostgres(settings.Database) ? "PostgreSQL" : "SQLite",
-            settings.PlayerRequestsPerMinute, settings.AddressRequestsPerMinute);
+        var settings = app.Services.GetRequiredService<IOptions<ServerSettings>>();
+        app.Lifetime.ApplicationStarted.Register(() =>
+        {
+            var current = settings.Value;
+            var kind = app.Services.GetRequiredService<LeaderboardDatabase>().Kind;
+            ServerLog.Started(app.Logger, kind, current.PlayerRequestsPerMinute,
+                current.AddressRequestsPerMinute, current.FailedSignInsPerMinute, current.TrustedProxies.Count);
+        });
 
+        // Settings are read at start-up; with no trusted proxy, forwarded headers are ignored entirely.
+        app.UseWhen(context => context.RequestServices.GetRequiredService<IOptions<ServerSettings>>().Value.TrustedProxies.Count > 0,
+            branch => branch.UseForwardedHeaders());
         app.UseErrorBodiesForEmptyAnswers();
         app.UseErrorResponses();
+        app.UseAddressRateLimit();
+        app.UseAuthentication();
         app.UseRateLimiter();
+        app.UseAuthorization();
         app.MapOpenApi("/openapi/v1.json");
         app.MapLeaderboard();
+        return app;
     }
 }

@@ -1,13 +1,12 @@
 using System.Globalization;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Api;
-using DiceBowl.LeaderboardServer.Hosting;
 
 namespace DiceBowl.LeaderboardServer.Http;
 
 /// <summary>
-/// Every refusal leaves as <c>{"error": "…"}</c> with its status. Unexpected failures are logged
-/// (never with the request's headers or body, which carry tokens and secrets) and answered 500.
+/// Every refusal leaves as <c>{"error": "…"}</c> with its status. Unexpected failures go to the
+/// <see cref="OutageLog"/> and are answered 500.
 /// </summary>
 public static class ErrorResponses
 {
@@ -31,7 +30,7 @@ public static class ErrorResponses
     /// <summary>Catches refusals thrown anywhere below it and writes them out.</summary>
     public static IApplicationBuilder UseErrorResponses(this IApplicationBuilder app)
     {
-        var log = app.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger("DiceBowl.LeaderboardServer");
+        var outages = app.ApplicationServices.GetRequiredService<OutageLog>();
         return app.Use(async (context, next) =>
         {
             try
@@ -48,8 +47,7 @@ public static class ErrorResponses
                     OperationCanceledException when context.RequestAborted.IsCancellationRequested => (499, "the client went away", null),
                     _ => (StatusCodes.Status500InternalServerError, "the leaderboard failed to answer; try again later", null),
                 };
-                if (status >= 500)
-                    ServerLog.RequestFailed(log, context.Request.Method, context.Request.Path, failure.ToString());
+                if (status >= 500) outages.Report(failure, context);
                 context.Response.Clear();
                 await WriteAsync(context, status, message, retryAfter);
             }

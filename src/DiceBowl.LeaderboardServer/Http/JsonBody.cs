@@ -1,16 +1,25 @@
 using System.Text.Json;
 using DiceBowl.Leaderboard.Api;
+using Microsoft.Net.Http.Headers;
 
 namespace DiceBowl.LeaderboardServer.Http;
 
 /// <summary>
 /// Reads a request's JSON body with a hard size cap, turning every way it can be wrong into a
-/// 4xx with a message: too large (413), empty, not JSON, or a field of the wrong type (400).
+/// 4xx with a message: not sent as UTF-8 JSON (415), too large however it is sent (413), empty,
+/// not JSON, or a field of the wrong type (400).
 /// </summary>
 public static class JsonBody
 {
+    public const string UnsupportedContentType = "the body must be JSON, sent with Content-Type: application/json";
+
     public static async Task<T> ReadAsync<T>(HttpRequest request) where T : class
+        => Parse<T>(await ReadBytesAsync(request));
+
+    /// <summary>The body's bytes, after the content type and the size cap are checked.</summary>
+    public static async Task<ReadOnlyMemory<byte>> ReadBytesAsync(HttpRequest request)
     {
+        if (!IsUtf8Json(request.ContentType)) throw new RequestFailureException(StatusCodes.Status415UnsupportedMediaType, UnsupportedContentType);
         if (request.ContentLength > ApiJson.MaxBodyBytes) throw TooLarge();
         var buffer = new byte[ApiJson.MaxBodyBytes + 1];
         var length = 0;
@@ -28,10 +37,14 @@ public static class JsonBody
         }
         if (length > ApiJson.MaxBodyBytes) throw TooLarge();
         if (length == 0) throw new RequestFailureException(StatusCodes.Status400BadRequest, "the request needs a JSON body");
+        return buffer.AsMemory(0, length);
+    }
 
+    public static T Parse<T>(ReadOnlyMemory<byte> body) where T : class
+    {
         try
         {
-            return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), ApiJson.Options)
+            return JsonSerializer.Deserialize<T>(body.Span, ApiJson.Options)
                 ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
         }
         catch (JsonException bad)
@@ -39,6 +52,18 @@ public static class JsonBody
             var where = string.IsNullOrEmpty(bad.Path) || bad.Path == "$" ? "" : $" at {bad.Path}";
             throw new RequestFailureException(StatusCodes.Status400BadRequest, $"the body is not valid JSON for this request{where}");
         }
+    }
+
+    /// <summary>application/json (or a +json type) in UTF-8: no charset, or charset=utf-8.</summary>
+    public static bool IsUtf8Json(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out var type)) return false;
+        var json = type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+                   || (type.Type.Equals("application", StringComparison.OrdinalIgnoreCase)
+                       && type.SubType.EndsWith("+json", StringComparison.OrdinalIgnoreCase));
+        var charset = type.Charset.ToString().Trim('"');
+        return json && (charset.Length == 0 || charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
+                                            || charset.Equals("utf8", StringComparison.OrdinalIgnoreCase));
     }
 
     private static RequestFailureException TooLarge()

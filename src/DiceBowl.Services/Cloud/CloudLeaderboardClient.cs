@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceBowl.Engine.Logging;
 using DiceBowl.Leaderboard;
 using DiceBowl.Leaderboard.Names;
 
@@ -19,12 +20,15 @@ public sealed class CloudLeaderboardClient : ICloudLeaderboard
     private readonly TimeSpan timeLimit;
     private readonly TimeProvider time;
     private readonly SemaphoreSlim signingIn = new(1, 1);
+    private readonly Log? log;
     private volatile SessionGrant? session;
 
-    public CloudLeaderboardClient(ILeaderboardConnection connection, PlayerIdentityFile identityFile, TimeSpan? timeLimit = null, TimeProvider? time = null)
+    public CloudLeaderboardClient(ILeaderboardConnection connection, PlayerIdentityFile identityFile, TimeSpan? timeLimit = null, TimeProvider? time = null,
+        Log? log = null)
     {
         this.connection = connection;
         this.identityFile = identityFile;
+        this.log = log;
         this.timeLimit = timeLimit ?? DefaultTimeLimit;
         this.time = time ?? TimeProvider.System;
         if (this.timeLimit <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeLimit), "The time limit must be positive.");
@@ -106,7 +110,16 @@ public sealed class CloudLeaderboardClient : ICloudLeaderboard
                 identity = identity with { PlayerId = registered.PlayerId };
                 identityFile.Save(identity);
             }
-            var grant = await connection.SignInAsync(identity.PlayerId, identity.Secret, cancel).ConfigureAwait(false);
+            SessionGrant grant;
+            try
+            {
+                grant = await connection.SignInAsync(identity.PlayerId, identity.Secret, cancel).ConfigureAwait(false);
+            }
+            catch (LeaderboardException refused) when (refused.Error == LeaderboardError.Unauthorized)
+            {
+                identity = await RegisterAgainAsync(identity, cancel).ConfigureAwait(false);
+                grant = await connection.SignInAsync(identity.PlayerId!, identity.Secret, cancel).ConfigureAwait(false);
+            }
             session = grant;
             return grant;
         }
@@ -114,6 +127,22 @@ public sealed class CloudLeaderboardClient : ICloudLeaderboard
         {
             signingIn.Release();
         }
+    }
+
+    /// <summary>
+    /// The leaderboard refuses the stored player: its data was reset or restored from an older
+    /// backup, and the id is unknown there or now another player's. The client registers again
+    /// under the same secret; the call that was under way (the game submits its local money first)
+    /// then goes on as the new player. Said once in the log, since it happens once per loss.
+    /// </summary>
+    private async Task<PlayerIdentity> RegisterAgainAsync(PlayerIdentity lost, CancellationToken cancel)
+    {
+        var registered = await connection.CreatePlayerAsync(lost.Secret, PlayerNameRules.NoName, cancel).ConfigureAwait(false);
+        var identity = lost with { PlayerId = registered.PlayerId };
+        identityFile.Save(identity);
+        log?.Warning($"Leaderboard: {connection.Address} no longer knows player {lost.PlayerId} (its data was reset or restored); "
+                     + $"registered again as player {registered.PlayerId}, and the local scores are submitted again.");
+        return identity;
     }
 
     private async Task<T> RunAsync<T>(string operation, Func<CancellationToken, Task<T>> call)

@@ -54,7 +54,7 @@ public sealed class EmbeddedLeaderboardConnection(string databasePath, TimeProvi
         {
             if (service is null)
             {
-                var store = await LeaderboardStores.OpenAsync(databasePath, cancel).ConfigureAwait(false);
+                var store = await LeaderboardStores.OpenSqliteAsync(databasePath, cancel).ConfigureAwait(false);
                 service = new LeaderboardService(store, time: time);
             }
             return service;

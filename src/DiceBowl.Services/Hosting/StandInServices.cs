@@ -15,7 +15,7 @@ public static class StandInServices
     public static GameServices Create(bool waitForAdCallbacks) => new()
     {
         Pages = HttpPageDownloader.Shared,
-        Leaderboards = (dataFolder, serverUrl) => LeaderboardClients.Create(dataFolder, serverUrl),
+        Leaderboards = (dataFolder, serverUrl, log) => LeaderboardClients.Create(dataFolder, serverUrl, log: log),
         Ads = (runtime, simulation) => AdPlatform.Create(runtime, simulation, waitForAdCallbacks),
     };
 

@@ -37,6 +37,7 @@ public sealed class PublishedBuildTests
         Assert.Contains("Exec=DiceBowl.Desktop", entry);
         Assert.Contains("Icon=dicebowl", entry);
         Assert.True(File.Exists(Path.Combine(published, "install-desktop-entry.sh")));
+        Assert.Empty(Directory.GetFiles(published, "Npgsql*.dll"));
 
         var version = DesktopExecutable.Start([executable, "--version"], needsDisplay: false, RunTimeout);
         Assert.Equal(AppVersion.Text, version.Output.Trim());

@@ -1,6 +1,9 @@
-using DiceBowl.Leaderboard.Storage;
+using System.Data.Common;
+using DiceBowl.Leaderboard.Postgres;
 using DiceBowl.Testing;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
+using Npgsql;
 
 namespace DiceBowl.Leaderboard.Tests.Fixtures;
 
@@ -47,10 +50,22 @@ public sealed class Backend : IDisposable
 
     public async Task<LeaderboardService> OpenServiceAsync(LeaderboardServiceOptions? options = null)
     {
-        var store = await LeaderboardStores.OpenAsync(Database);
+        var store = await PostgresStores.OpenAsync(Database);
         var service = new LeaderboardService(store, options, Clock);
         opened.Add(service);
         return service;
+    }
+
+    /// <summary>Runs SQL straight on the database, behind the service's back (an operator's hand, a restore).</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        await using DbConnection connection = Name == Postgres
+            ? new NpgsqlConnection(Database)
+            : new SqliteConnection($"Data Source={Database};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     public void Dispose()

@@ -106,4 +106,46 @@ public sealed partial class SignInAndNamesTests
         Assert.Equal("name must be at least 6 characters long", refused.Message);
         Assert.Equal(recased, (await service.GetPlayerAsync(player.Session)).Name);
     }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task Twenty_thousand_unnamed_players_all_register_and_every_tag_is_unique(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var names = new System.Collections.Concurrent.ConcurrentBag<string>();
+
+        await Parallel.ForAsync(0, 20_000, new ParallelOptions { MaxDegreeOfParallelism = 8 },
+            async (_, cancel) => names.Add((await service.CreatePlayerAsync(Secrets.NewSecret(), "noname", cancel)).Name));
+
+        Assert.Equal(20_000, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(names, name => Assert.Matches("^noname#[0-9]{4,9}$", name));
+        // The four-digit tags are used up before a longer one is given, and no tag has two spellings.
+        Assert.True(names.Count(name => name.Length == "noname#0000".Length) > 9_000, "most of the four-digit tags are still free");
+        Assert.DoesNotContain(names, name => name.Length > "noname#0000".Length && name["noname#".Length] == '0');
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task A_session_deleted_in_the_database_or_a_reset_database_stops_old_tokens_within_seconds(string backend)
+    {
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        var deleted = await service.JoinAsync("Deleted_01");
+        var reset = await service.JoinAsync("Restored_1");
+        Assert.Equal(deleted.Id, (await service.AuthenticateAsync(deleted.Token)).PlayerId);
+
+        await db.ExecuteAsync($"DELETE FROM sessions WHERE player_id = {deleted.Id}");
+        db.Clock.Advance(new LeaderboardServiceOptions().SessionRecheck);
+        await Assert.ThrowsAsync<LeaderboardException>(() => service.AuthenticateAsync(deleted.Token));
+        Assert.Equal(reset.Id, (await service.AuthenticateAsync(reset.Token)).PlayerId);
+
+        // Emptied and refilled: a new player takes an old player's id; the old token must not pass for it.
+        await db.ExecuteAsync("DELETE FROM sessions; DELETE FROM scores; DELETE FROM rank_counts; DELETE FROM players;");
+        var newcomer = await service.CreatePlayerAsync(Secrets.NewSecret(), "Newcomer_1");
+        db.Clock.Advance(new LeaderboardServiceOptions().SessionRecheck);
+        var refused = await Assert.ThrowsAsync<LeaderboardException>(() => service.AuthenticateAsync(reset.Token));
+        Assert.Equal(LeaderboardError.Unauthorized, refused.Error);
+        Assert.NotNull(newcomer);
+    }
 }

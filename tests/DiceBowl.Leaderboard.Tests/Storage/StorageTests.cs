@@ -1,8 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using DiceBowl.Leaderboard.Storage;
+using DiceBowl.Leaderboard.Postgres;
 using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace DiceBowl.Leaderboard.Tests.Storage;
 
@@ -41,8 +40,8 @@ public sealed class StorageTests
         foreach (var player in players) ranks.Add((await first.GetPageAsync("score", 1, player.Session)).Me?.Rank);
         first.Dispose();
         // Back to the first schema version: no counters yet.
-        await ExecuteAsync(db, "DROP TABLE rank_counts");
-        await ExecuteAsync(db, "DELETE FROM schema_version WHERE version > 1");
+        await db.ExecuteAsync("DROP TABLE rank_counts");
+        await db.ExecuteAsync("DELETE FROM schema_version WHERE version > 1");
 
         var upgraded = await db.OpenServiceAsync();
         foreach (var (player, rank) in players.Zip(ranks))
@@ -56,9 +55,9 @@ public sealed class StorageTests
     {
         using var db = new Backend(backend);
         (await db.OpenServiceAsync()).Dispose();
-        await ExecuteAsync(db, "INSERT INTO schema_version (version) VALUES (99)");
+        await db.ExecuteAsync("INSERT INTO schema_version (version) VALUES (99)");
 
-        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => LeaderboardStores.OpenAsync(db.Database));
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => PostgresStores.OpenAsync(db.Database));
         Assert.Contains("schema version 99", refused.Message);
     }
 
@@ -95,31 +94,36 @@ public sealed class StorageTests
     [InlineData("leaderboard.db", false)]
     [InlineData("odd=name.db", false)]
     public void The_database_setting_is_a_connection_string_only_in_the_Npgsql_form(string setting, bool postgres)
-        => Assert.Equal(postgres, LeaderboardStores.IsPostgres(setting));
+        => Assert.Equal(postgres, PostgresStores.IsConnectionString(setting));
+
+    [Fact]
+    public async Task Writes_work_again_as_soon_as_a_read_only_sqlite_file_is_writable()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var db = new Backend(Backend.Sqlite);
+        var service = await db.OpenServiceAsync();
+        var players = new List<Fixtures.TestPlayer>();
+        for (var i = 0; i < 16; i++) players.Add(await service.JoinAsync($"Player_{i:D2}"));
+
+        using (OperatingSystem.IsWindows() ? null : new ReadOnlyFile(db.Database))
+        {
+            // Many at once on the thread pool, so that new connections are opened while the file cannot be written.
+            var refused = await Task.WhenAll(players.Select(p =>
+                Task.Run(() => Record.ExceptionAsync(() => service.SubmitScoreAsync(p.Session, "money", 1)))));
+            Assert.Contains(refused, failure => failure is not null);
+        }
+
+        for (var round = 0; round < 4; round++)
+        {
+            var results = await Task.WhenAll(players.Select(p => Task.Run(() => service.SubmitScoreAsync(p.Session, "money", 10 + round))));
+            Assert.All(results, result => Assert.Equal(10 + round, result.Score));
+        }
+    }
 
     private static T Scalar<T>(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return (T)command.ExecuteScalar()!;
-    }
-
-    private static async Task ExecuteAsync(Backend db, string sql)
-    {
-        if (db.Name == Backend.Postgres)
-        {
-            await using var connection = new NpgsqlConnection(db.Database);
-            await connection.OpenAsync();
-            await using var command = new NpgsqlCommand(sql, connection);
-            await command.ExecuteNonQueryAsync();
-        }
-        else
-        {
-            await using var connection = new SqliteConnection($"Data Source={db.Database};Pooling=False");
-            await connection.OpenAsync();
-            await using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            await command.ExecuteNonQueryAsync();
-        }
     }
 }

@@ -1,4 +1,7 @@
+using System.Net;
 using DiceBowl.LeaderboardServer.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Data.Sqlite;
 using DiceBowl.Testing;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
@@ -33,6 +36,16 @@ public class ServerFactory : WebApplicationFactory<Program>
 
     public CapturedLog Log { get; } = new();
 
+    /// <summary>Runs SQL on the server's database behind its back (an operator's hand, an outage).</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        await using var connection = new SqliteConnection($"Data Source={folder.File("leaderboard.db")};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         builder.UseSetting(ServerSettings.DatabaseKey, folder.File("leaderboard.db"));
@@ -47,6 +60,7 @@ public class ServerFactory : WebApplicationFactory<Program>
         {
             services.RemoveAll<TimeProvider>();
             services.AddSingleton<TimeProvider>(Clock);
+            services.AddSingleton<IStartupFilter, ClientAddresses>();
         });
     }
 
@@ -55,6 +69,26 @@ public class ServerFactory : WebApplicationFactory<Program>
         base.Dispose(disposing);
         if (disposing) folder.Dispose();
     }
+}
+
+/// <summary>
+/// The in-memory server has no sockets: each request's client address is taken from the test's
+/// <see cref="Header"/>, or is <see cref="Default"/>, so tests can speak from several addresses.
+/// </summary>
+public sealed class ClientAddresses : IStartupFilter
+{
+    public const string Header = "X-Test-Client-Address";
+    public static readonly IPAddress Default = IPAddress.Parse("192.0.2.1");
+
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+    {
+        app.Use((context, following) =>
+        {
+            context.Connection.RemoteIpAddress = IPAddress.TryParse(context.Request.Headers[Header], out var given) ? given : Default;
+            return following(context);
+        });
+        next(app);
+    };
 }
 
 /// <summary>Every log line the server wrote, with its exception, as text.</summary>

@@ -52,12 +52,15 @@ public static class SixBetRound
 
     public static bool Holds(GameRuntime runtime, TableMoment moment)
     {
-        var chips = runtime.Objects.FindObjectsOfType<Coin>().Count();
+        var coins = runtime.Objects.FindObjectsOfType<Coin>().ToArray();
+        var chips = coins.Length;
+        // The table animates more than chips at that moment (the money counting, the result banner).
+        var flights = coins.Sum(c => runtime.Tweens.CountOf(c.GameObject));
         var winToasts = runtime.Objects.FindObjectsOfType<Toast_Simple>().Count(t => t.TEXT!.Text.StartsWith('+'));
         return moment switch
         {
-            // Only chips fly once the cover is up, so every tween is a win chip's flight.
-            TableMoment.ChipsInFlight => runtime.Tweens.Count == WinChips && chips == WinChips + Bets,
+            // Once the cover is up only win chips fly.
+            TableMoment.ChipsInFlight => flights == WinChips && chips == WinChips + Bets,
             TableMoment.ToastsAlive => winToasts == WinChips + Bets,
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };

@@ -49,15 +49,15 @@ internal sealed class SeededPlayer(ProbeTable table, MoneyReport report, int see
         Expect(table.TouchUi("BigButton"), "the big button is missing");
         if (choices.Next(LeaveOneRoundIn) == 0)
         {
-            table.Advance(choices.NextDouble() * SettlementSeconds);
+            Watch(choices.NextDouble() * SettlementSeconds);
             LeaveAndComeBack();
             return;
         }
 
-        table.Advance(SettlementSeconds);
+        Watch(SettlementSeconds);
         Expect(GamePlay.GAMESTAGE == GameStage.MOVE_OUT, "the bowl did not open");
         TouchBowl();
-        table.Advance(Bowl.LiftSeconds + 0.1);
+        Watch(Bowl.LiftSeconds + 0.1);
         Expect(GamePlay.GAMESTAGE == GameStage.READY, "the bowl did not come back");
     }
 
@@ -79,6 +79,30 @@ internal sealed class SeededPlayer(ProbeTable table, MoneyReport report, int see
         table.TouchWorld(pick.MONEY_BUTTONS[chip].Transform.Position);
         Expect(pick.PICK_ID == chip, $"the touch on chip {chip} did not choose it");
         return true;
+    }
+
+    /// <summary>
+    /// Watches the table for <paramref name="seconds"/> of play. A full-screen ad (the open's
+    /// interstitial, the app-open ad after it) holds the table, and the player sits through it
+    /// until the simulated viewer has closed it: that time is not play.
+    /// </summary>
+    private void Watch(double seconds)
+    {
+        const double step = 0.25;
+        var adSeconds = 0.0;
+        while (seconds > 1e-9)
+        {
+            if (Game.Ads.AdNetworks.FullScreenAdUp)
+            {
+                Expect(adSeconds < 60, "a full-screen ad stayed up for a minute");
+                adSeconds += step;
+                table.Advance(step);
+                continue;
+            }
+            var played = Math.Min(step, seconds);
+            table.Advance(played);
+            seconds -= played;
+        }
     }
 
     private static int ChosenChipValue => MoneyPick.I!.VALUES[MoneyPick.I.PICK_ID];

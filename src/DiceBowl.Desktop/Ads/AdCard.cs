@@ -20,6 +20,12 @@ internal static class AdCard
     public static readonly PixelRect CloseButton = new(Card.X + Card.Width - 84, Card.Y + 18, 66, 66);
     public static readonly PixelRect Banner = new(0, ScreenHeight - BannerHeight, ScreenWidth, BannerHeight);
 
+    /// <summary>Seconds from the card's start during which it ignores presses.</summary>
+    public const double PressGuardSeconds = 1;
+
+    /// <summary>Whether a press on the card now counts: not in its first second, when it can only be a press aimed at the game.</summary>
+    public static bool TakesPresses(FullScreenShow show, double now) => now - show.StartedAt >= PressGuardSeconds - 1e-9;
+
     public static string Title(FullScreenShow show) => show.Format switch
     {
         AdFormat.Rewarded => "Rewarded video",

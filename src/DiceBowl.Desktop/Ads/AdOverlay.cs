@@ -12,8 +12,9 @@ namespace DiceBowl.Desktop.Ads;
 /// a full-screen ad is up it takes every input: a press on its close button closes it, a press
 /// elsewhere on the card is a click on the ad, and the game gets nothing.
 /// </summary>
-internal sealed class AdOverlay(GameRuntime runtime)
+internal sealed class AdOverlay(GameRuntime runtime, Func<Text.FontSet?>? fonts = null)
 {
+    private readonly OverlayText text = new(fonts ?? (() => null));
     private AdPlatform? platform;
 
     private AdScreen? Screen
@@ -41,7 +42,8 @@ internal sealed class AdOverlay(GameRuntime runtime)
         var at = frame.PointerPosition is { } p ? AdCard.FromGameScreen(p) : ((float X, float Y)?)null;
         if (screen.FullScreen is not null)
         {
-            if (frame.PointerPressed && at is { } press)
+            // A press in the card's first second is one meant for the game that the ad came up under.
+            if (frame.PointerPressed && at is { } press && AdCard.TakesPresses(screen.FullScreen, runtime.Clock.TimeExact))
             {
                 if (AdCard.CloseButton.Contains(press.X, press.Y)) screen.CloseFullScreen();
                 else if (AdCard.Card.Contains(press.X, press.Y)) screen.ClickFullScreen();
@@ -74,32 +76,32 @@ internal sealed class AdOverlay(GameRuntime runtime)
 
     private static ShownBanner? BottomBanner(AdScreen screen) => screen.Banners.LastOrDefault(b => b.Position == AdPosition.Bottom);
 
-    private static void DrawBanner(ShownBanner banner)
+    private void DrawBanner(ShownBanner banner)
     {
         var r = AdCard.Banner;
         Raylib.DrawRectangle(r.X, r.Y, r.Width, r.Height, new Color(250, 246, 232, 255));
         Raylib.DrawRectangle(r.X, r.Y, r.Width, 3, new Color(214, 160, 40, 255));
         Raylib.DrawRectangle(r.X + 10, r.Y + 12, 34, 26, new Color(214, 160, 40, 255));
-        Raylib.DrawText("Ad", r.X + 15, r.Y + 16, 18, Color.White);
-        Raylib.DrawText(AdCard.BannerText(banner), r.X + 56, r.Y + 17, 18, new Color(60, 50, 40, 255));
+        text.DrawInBox("Ad", new PixelRect(r.X + 10, r.Y + 12, 34, 26), 17, Color.White, bold: true);
+        text.Draw(AdCard.BannerText(banner), r.X + 56, r.Y + 14, 19, new Color(60, 50, 40, 255));
     }
 
-    private static void DrawCard(FullScreenShow show, double now)
+    private void DrawCard(FullScreenShow show, double now)
     {
         Raylib.DrawRectangle(0, 0, AdCard.ScreenWidth, AdCard.ScreenHeight, new Color(0, 0, 0, 215));
         var card = AdCard.Card;
         Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y, card.Width, card.Height), 0.06f, 12, new Color(250, 246, 232, 255));
 
-        Raylib.DrawText("AD", card.X + 28, card.Y + 30, 28, new Color(214, 160, 40, 255));
-        Raylib.DrawText(AdCard.Title(show), card.X + 80, card.Y + 30, 32, new Color(60, 50, 40, 255));
-        Raylib.DrawText(AdCard.Source(show), card.X + 28, card.Y + 80, 18, new Color(120, 110, 100, 255));
+        text.Draw("AD", card.X + 28, card.Y + 30, 28, new Color(214, 160, 40, 255), bold: true);
+        text.Draw(AdCard.Title(show), card.X + 84, card.Y + 28, 32, new Color(60, 50, 40, 255), bold: true);
+        text.Draw(AdCard.Source(show), card.X + 28, card.Y + 80, 18, new Color(120, 110, 100, 255));
 
         // The "picture" of the ad: a few shapes of the game's own colours.
         var art = new Rectangle(card.X + 28, card.Y + 130, card.Width - 56, 420);
         Raylib.DrawRectangleRec(art, new Color(30, 110, 70, 255));
         Raylib.DrawCircle((int)(art.X + art.Width / 2), (int)(art.Y + art.Height / 2), 140, new Color(200, 60, 60, 255));
         Raylib.DrawCircle((int)(art.X + art.Width / 2), (int)(art.Y + art.Height / 2), 100, new Color(245, 230, 190, 255));
-        Raylib.DrawText("DiceBowl", (int)(art.X + art.Width / 2) - Raylib.MeasureText("DiceBowl", 40) / 2, (int)(art.Y + art.Height / 2) - 20, 40, new Color(120, 30, 40, 255));
+        text.DrawCentred("DiceBowl", art.X + art.Width / 2, art.Y + art.Height / 2 - 24, 40, new Color(120, 30, 40, 255), bold: true);
 
         // Progress of the ad, then the countdown or what was earned.
         var done = show.Length <= 0 ? 1 : Math.Clamp(1 - show.Remaining(now) / show.Length, 0, 1);
@@ -107,10 +109,10 @@ internal sealed class AdOverlay(GameRuntime runtime)
         Raylib.DrawRectangleRec(bar, new Color(220, 210, 190, 255));
         Raylib.DrawRectangleRec(bar with { Width = (float)(bar.Width * done) }, new Color(214, 160, 40, 255));
         var status = AdCard.Status(show, now);
-        Raylib.DrawText(status, card.X + card.Width / 2 - Raylib.MeasureText(status, 28) / 2, card.Y + 630, 28, show.RewardEarned ? new Color(30, 130, 60, 255) : new Color(60, 50, 40, 255));
+        text.DrawCentred(status, card.X + card.Width / 2f, card.Y + 626, 28, show.RewardEarned ? new Color(30, 130, 60, 255) : new Color(60, 50, 40, 255));
 
         var close = AdCard.CloseButton;
         Raylib.DrawRectangleRounded(new Rectangle(close.X, close.Y, close.Width, close.Height), 0.5f, 12, new Color(60, 50, 40, 255));
-        Raylib.DrawText("X", close.X + close.Width / 2 - Raylib.MeasureText("X", 34) / 2, close.Y + 16, 34, Color.White);
+        text.DrawInBox("X", close, 34, Color.White, bold: true);
     }
 }

@@ -53,6 +53,7 @@ internal sealed class DesktopSession : IDisposable
     private SoundSwitch? sound;
     private DesktopHostControls? controls;
     private string? stoppedBy;
+    private Image icon;
 
     public DesktopSession(DesktopSettings settings, DesktopGame game, Log log)
         : this(settings, game, log, new SessionOverrides())
@@ -135,7 +136,8 @@ internal sealed class DesktopSession : IDisposable
             // The process may be ended as soon as the system is answered, so the game ends right there.
             hook.SessionEnded = () => EndGame(RunEnd.SessionEnding, ExitCodes.Ok);
         }
-        window.SetIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
+        window.SetIcon(icon);
+        icon = default;
         if (remembered is not null) window.Restore(remembered);
         log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
@@ -163,6 +165,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Builds the runtime and registers the game; an exit code when that cannot go on.</summary>
     private int? StartRuntime(int seed)
     {
+        icon = GameWindow.DecodeIcon(Path.Combine(AssetLibrary.LocateDefaultRoot(), "icon", "dicebowl.png"));
         audio = AudioDevices.Open(settings.Mute, log, () => runtime?.Clock.TimeExact ?? 0);
         sound = new SoundSwitch(audio, log);
         if (remembered is { SoundOn: false }) sound.Set(false);
@@ -191,7 +194,7 @@ internal sealed class DesktopSession : IDisposable
             TextMeasurer = new FontTextMeasurer(() => fonts, GameScreen.Height / 600f),
         });
         if (!runtime.Guard(null, "registering the game", () => game.Register(runtime))) return ExitCodes.Failure;
-        ads = new AdOverlay(runtime);
+        ads = new AdOverlay(runtime, () => fonts);
         if (!runtime.Scenes.IsRegistered(settings.StartScene))
         {
             log.Error(StartSceneCheck.Unknown(settings.StartScene, runtime.Scenes.Names));
@@ -311,6 +314,8 @@ internal sealed class DesktopSession : IDisposable
         renderer?.Dispose();
         fontLoading?.Dispose();
         fonts?.Dispose();
+        // Decoded for a window that never got it.
+        Raylib.UnloadImage(icon);
         if (window.IsOpen) window.Remember(sound?.On ?? true).Save(settings.DataDirectory, log);
         window.Dispose();
         return exitCode;

@@ -25,7 +25,7 @@ internal sealed class TextureCache(Log log) : IDisposable
     public void Prefetch(string file)
     {
         if (Has(file)) return;
-        decoding[file] = Task.Run(() => File.Exists(file) ? Raylib.LoadImage(file) : default);
+        decoding[file] = Task.Run(() => Decode(file));
     }
 
     public Texture2D? Get(string file)
@@ -33,8 +33,21 @@ internal sealed class TextureCache(Log log) : IDisposable
         if (textures.TryGetValue(file, out var cached)) return cached;
         Image image;
         if (decoding.Remove(file, out var decoded)) image = decoded.GetAwaiter().GetResult();
-        else image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+        else image = Decode(file);
         return Add(file, image);
+    }
+
+    /// <summary>
+    /// The picture's pixels, as 8-bit RGBA whatever the file stores. The software renderer keeps
+    /// every colour texture as RGBA anyway; handing it RGBA spares the main thread the
+    /// conversion at upload, and the renderer the extra shader variant a second format costs.
+    /// </summary>
+    private static unsafe Image Decode(string file)
+    {
+        if (!File.Exists(file)) return default;
+        var image = Raylib.LoadImage(file);
+        if (image.Data != null && image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private unsafe Texture2D? Add(string file, Image image)

@@ -27,6 +27,8 @@ public static class CodepointSet
         0x2022, // • bullet
         0x2026, // … ellipsis
         0x20AB, // ₫ dong sign
+        0x21BB, // ↻ repeat arrow
+        0x2212, // − minus sign
     ];
 
     /// <summary>Every codepoint loaded, in ascending order.</summary>

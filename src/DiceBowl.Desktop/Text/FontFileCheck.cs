@@ -32,19 +32,30 @@ public static class FontFileCheck
     /// <summary>The largest font file read; the largest fonts in common use (whole CJK families) are under half of it.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    public static string? Problem(string path, IReadOnlyCollection<int> codepoints)
+    public static string? Problem(string path, IReadOnlyCollection<int> codepoints) => Problem(path, codepoints, out _);
+
+    /// <summary>
+    /// The same check, with the bytes that passed it: drawing from these rather than from a
+    /// second read of the file gives the rasteriser exactly what was checked (the file may
+    /// change in between) and reads each font once.
+    /// </summary>
+    public static string? Problem(string path, IReadOnlyCollection<int> codepoints, out byte[]? passed)
     {
+        passed = null;
         byte[] data;
         try
         {
-            if (SizeProblem(path) is { } unfit) return unfit;
-            data = ReadAtMost(path, MaxFileBytes);
+            if (SizeProblem(path, out var length) is { } unfit) return unfit;
+            data = ReadAtMost(path, length, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"it cannot be read: {e.Message}";
         }
-        return data.LongLength > MaxFileBytes ? TooLarge : Problem(data, codepoints);
+        if (data.LongLength > MaxFileBytes) return TooLarge;
+        var problem = Problem(data, codepoints);
+        if (problem is null) passed = data;
+        return problem;
     }
 
     private static string TooLarge => $"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than any font";
@@ -54,20 +65,34 @@ public static class FontFileCheck
     /// come, and a device such as /dev/zero never ends. Pipes, devices and sockets all report a
     /// size of 0, which no font has, so the size of what a link leads to tells them apart.
     /// </summary>
-    private static string? SizeProblem(string path)
+    private static string? SizeProblem(string path, out long length)
     {
+        length = 0;
         var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         var file = new FileInfo(target);
         if (!file.Exists) return Directory.Exists(target) ? "it is a folder, not a file" : "it cannot be read: it does not exist";
-        if (file.Length == 0) return "it is empty, or not a regular file (a device or a pipe)";
-        return file.Length > MaxFileBytes ? TooLarge : null;
+        length = file.Length;
+        if (length == 0) return "it is empty, or not a regular file (a device or a pipe)";
+        return length > MaxFileBytes ? TooLarge : null;
     }
 
-    /// <summary>The file's bytes, or one more than <paramref name="limit"/> when it is longer (it may grow after it was measured).</summary>
-    private static byte[] ReadAtMost(string path, long limit)
+    /// <summary>
+    /// The file's bytes, or one more than <paramref name="limit"/> when it is longer (it may
+    /// grow after it was measured). Read straight into an array of the measured length, so a
+    /// file that stayed as it was costs one array of its size.
+    /// </summary>
+    private static byte[] ReadAtMost(string path, long measured, long limit)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var data = new byte[Math.Min(measured, limit)];
+        var filled = stream.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        if (filled < data.Length) return data[..filled];
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) == 0) return data;
+        // It grew: the rest is read as it comes, up to one byte past the limit.
         using var read = new MemoryStream();
+        read.Write(data);
+        read.Write(probe);
         var buffer = new byte[81920];
         while (read.Length <= limit)
         {

@@ -18,19 +18,20 @@ internal sealed class FontLoading : IDisposable
     {
         this.files = files;
         this.pixelSizes = pixelSizes;
-        regular = Read(files.Regular, codepoints);
-        bold = files.Bold is { } boldPath ? Read(boldPath, codepoints) : null;
+        regular = Read(files.Regular, files.RegularData, codepoints);
+        bold = files.Bold is { } boldPath ? Read(boldPath, files.BoldData, codepoints) : null;
     }
 
     public static FontLoading Start(FontFiles files, IReadOnlyList<int> pixelSizes, int[] codepoints) => new(files, pixelSizes, codepoints);
 
     /// <summary>
     /// Only the characters the file really has are drawn from it, so a character it lacks falls
-    /// back to "?" rather than the file's missing-glyph box.
+    /// back to "?" rather than the file's missing-glyph box. The bytes the lookup checked are
+    /// used as they are; the file is read only when the lookup did not read it.
     /// </summary>
-    private static Task<FaceFile?> Read(string path, int[] codepoints) => Task.Run(async () =>
+    private static Task<FaceFile?> Read(string path, byte[]? checkedData, int[] codepoints) => Task.Run(async () =>
     {
-        var data = await File.ReadAllBytesAsync(path);
+        var data = checkedData ?? await File.ReadAllBytesAsync(path);
         var map = FontCharacterMap.Parse(data, path);
         var present = codepoints.Where(map.Has).ToArray();
         return present.Length == 0 ? null : new FaceFile(path, data, present);

@@ -4,7 +4,14 @@ using System.Diagnostics;
 namespace DiceBowl.Desktop.Text;
 
 /// <summary>The font files text is drawn with: a regular face and, where one sits beside it, a bold face.</summary>
-public sealed record FontFiles(string Regular, string? Bold, string Source);
+public sealed record FontFiles(string Regular, string? Bold, string Source)
+{
+    /// <summary>The regular face's bytes as they passed the file check, when the lookup read them; drawn from as they are.</summary>
+    public byte[]? RegularData { get; init; }
+
+    /// <summary>The bold face's bytes as they passed the file check, when the lookup read them.</summary>
+    public byte[]? BoldData { get; init; }
+}
 
 /// <summary>The outcome of looking for a font: the files, or a message for the player naming the setting.</summary>
 public sealed record FontLookup(FontFiles? Files, string? Problem);
@@ -43,8 +50,26 @@ public static class FontLocator
 
     public const string SettingHint = "give a TTF or OTF file with --font FILE or the DICEBOWL_FONT environment variable";
 
-    public static FontLookup Locate(string? explicitPath, string assetsRoot) =>
-        Locate(explicitPath, Path.GetFullPath(Path.Join(assetsRoot, ShippedRelativePath)), AskFontconfig, File.Exists, FontFileCheck.Problem);
+    /// <summary>The files found, with the bytes their check read, so that each font file is read once in a start.</summary>
+    public static FontLookup Locate(string? explicitPath, string assetsRoot)
+    {
+        var passed = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var lookup = Locate(explicitPath, Path.GetFullPath(Path.Join(assetsRoot, ShippedRelativePath)), AskFontconfig, File.Exists, path =>
+        {
+            var problem = FontFileCheck.Problem(path, CodepointSet.Default, out var data);
+            if (data is not null) passed[path] = data;
+            return problem;
+        });
+        if (lookup.Files is not { } files) return lookup;
+        return lookup with
+        {
+            Files = files with
+            {
+                RegularData = passed.GetValueOrDefault(files.Regular),
+                BoldData = files.Bold is { } bold ? passed.GetValueOrDefault(bold) : null,
+            },
+        };
+    }
 
     /// <param name="shipped">The font shipped with the game; fontconfig is asked only when it is missing or damaged.</param>
     /// <param name="damage">Why a file that exists cannot be drawn with safely, or null; a damaged file is passed over.</param>

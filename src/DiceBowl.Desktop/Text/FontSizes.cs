@@ -15,8 +15,11 @@ public static class FontSizes
         if (!(pixels > 0)) return sizes[0];
         var best = sizes[0];
         var bestDistance = double.MaxValue;
-        foreach (var size in sizes)
+        // Indexed, not foreach: this runs for every line drawn each frame, and enumerating the
+        // list through its interface allocates an enumerator each time.
+        for (var i = 0; i < sizes.Count; i++)
         {
+            var size = sizes[i];
             var distance = Math.Abs(Math.Log(size / (double)pixels));
             if (distance < bestDistance)
             {

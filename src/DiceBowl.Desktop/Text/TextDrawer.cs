@@ -46,7 +46,7 @@ internal sealed class TextDrawer(FontSet fonts, ScreenSpace screen, DrawCalls ca
     }
 
     /// <summary>One glyph with its pen at <paramref name="pen"/> (the line's top left), scaled from the atlas size.</summary>
-    private static void DrawGlyph(DrawCalls calls, GlyphAtlas font, int codepoint, Vector2 pen, float size, Color color)
+    internal static void DrawGlyph(DrawCalls calls, GlyphAtlas font, int codepoint, Vector2 pen, float size, Color color)
     {
         var glyph = font.Get(codepoint);
         if (!glyph.IsVisible) return;

@@ -30,14 +30,22 @@ internal sealed class GameWindow : IDisposable
         RememberWindowed();
     }
 
-    /// <summary>The game's icon in the title bar and task switcher; a missing picture leaves the system's.</summary>
-    public void SetIcon(string pngPath)
+    /// <summary>
+    /// The icon's pixels, read from the picture; needs no window, so it is decoded on a worker
+    /// while the window opens. Not valid when the picture is missing or unreadable.
+    /// </summary>
+    public static Image DecodeIcon(string pngPath)
     {
-        if (!File.Exists(pngPath)) return;
+        if (!File.Exists(pngPath)) return default;
         var icon = Raylib.LoadImage(pngPath);
-        if (!Raylib.IsImageValid(icon)) return;
-        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetWindowIcon(icon);
+        if (Raylib.IsImageValid(icon)) Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        return icon;
+    }
+
+    /// <summary>The game's icon in the title bar and task switcher, from <see cref="DecodeIcon"/>, which it frees; an invalid one leaves the system's.</summary>
+    public void SetIcon(Image icon)
+    {
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }
 

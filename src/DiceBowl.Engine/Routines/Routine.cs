@@ -31,6 +31,9 @@ public sealed class Routine
     internal Routine? AwaitedRoutine { get; private set; }
     internal Func<bool>? Condition { get; private set; }
 
+    /// <summary>Clock time the routine's wait was last looked at: a hold pushes a timed wait back by the time since.</summary>
+    private double lookedAt;
+
     public void Stop() => IsAlive = false;
 
     /// <summary>Runs steps until the next wait; returns false when the routine has ended.</summary>
@@ -78,6 +81,7 @@ public sealed class Routine
         AwaitedRoutine = null;
         Condition = null;
         ResumeNotBeforeFrame = clock.FrameCount + 1;
+        lookedAt = clock.TimeExact;
         switch (yielded)
         {
             case WaitForSeconds wait:
@@ -102,9 +106,17 @@ public sealed class Routine
         }
     }
 
+    /// <summary>The routine's owner is held: it does not resume, and a timed wait is pushed back by the time that passed.</summary>
+    internal void Hold(double now)
+    {
+        if (Kind == WaitKind.Seconds) ResumeAt += now - lookedAt;
+        lookedAt = now;
+    }
+
     internal bool IsReady(GameRuntime runtime)
     {
         var clock = runtime.Clock;
+        lookedAt = clock.TimeExact;
         if (clock.FrameCount < ResumeNotBeforeFrame) return false;
         return Kind switch
         {

@@ -73,6 +73,11 @@ public sealed class RoutineScheduler
             routine.Stop();
             return false;
         }
+        if (runtime.Scenes.Holds(routine.Owner.GameObject))
+        {
+            routine.Hold(runtime.Clock.TimeExact);
+            return false;
+        }
         if ((routine.Kind == WaitKind.EndOfFrame) != endOfFrame) return false;
         if (!routine.IsReady(runtime)) return false;
         return !routine.Advance(runtime);

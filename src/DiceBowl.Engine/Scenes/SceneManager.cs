@@ -1,3 +1,5 @@
+using DiceBowl.Engine.Core;
+
 namespace DiceBowl.Engine.Scenes;
 
 /// <summary>
@@ -19,6 +21,17 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
 
     public event Action<string>? SceneLoaded;
+
+    /// <summary>
+    /// While true the scene is held, as an app is paused under another app's screen: the routines
+    /// and tweens of every object that does not survive scene loads wait, and the time they are held
+    /// does not count for them. Objects that survive loads run on, and every per-frame hook still
+    /// runs (something has to end the hold). A scene load ends it.
+    /// </summary>
+    public bool Held { get; set; }
+
+    /// <summary>Whether <paramref name="obj"/> waits under the current hold.</summary>
+    internal bool Holds(GameObject obj) => Held && !obj.Transform.Root.GameObject.SurvivesSceneLoads;
 
     public IEnumerable<string> Names => builders.Keys;
 
@@ -48,6 +61,7 @@ public sealed class SceneManager
     private void Load(string name)
     {
         pending = null;
+        Held = false;
         runtime.Objects.DestroySceneObjects();
         ActiveSceneName = name;
         LoadCount++;

@@ -17,10 +17,14 @@ public sealed class Tween
     private readonly Vector3 toVector;
     private readonly object? extra;
 
+    /// <summary>Clock time of the last step or hold: a hold moves the start on by the time since.</summary>
+    private double lookedAt;
+
     private Tween(GameObject target, double startTime, float duration, int easing, TweenKind kind)
     {
         Target = target;
         StartTime = startTime;
+        lookedAt = startTime;
         Duration = duration;
         Easing = easing;
         this.kind = kind;
@@ -46,7 +50,7 @@ public sealed class Tween
     }
 
     public GameObject Target { get; }
-    public double StartTime { get; }
+    public double StartTime { get; private set; }
     public float Duration { get; }
     public int Easing { get; }
 
@@ -60,8 +64,16 @@ public sealed class Tween
     public void Kill() => IsAlive = false;
 
     /// <summary>Applies the curve at the clock's time; returns true on arrival.</summary>
+    /// <summary>The target is held: the tween stays where it is, and the held time does not count.</summary>
+    internal void Hold(double now)
+    {
+        StartTime += now - lookedAt;
+        lookedAt = now;
+    }
+
     internal bool Step(double now)
     {
+        lookedAt = now;
         var fraction = Duration <= 0 ? 1f : (float)Math.Clamp((now - StartTime) / Duration, 0, 1);
         if (Duration > 0 && now + Timing.GameClock.Tolerance >= StartTime + Duration) fraction = 1f;
         Apply(Tweens.Easing.Evaluate(Easing, fraction));

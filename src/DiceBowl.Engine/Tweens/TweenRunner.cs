@@ -17,6 +17,9 @@ public sealed class TweenRunner
 
     public int Count => tweens.Count(t => t.IsAlive);
 
+    /// <summary>The running tweens of <paramref name="target"/>.</summary>
+    public int CountOf(GameObject target) => tweens.Count(t => t.IsAlive && t.Target == target);
+
     /// <summary>
     /// Moves <paramref name="target"/> in world space to <paramref name="destination"/>, then calls
     /// <paramref name="onCompleteMethod"/> by name on its behaviours.
@@ -69,6 +72,11 @@ public sealed class TweenRunner
             if (!tween.Target.IsAlive)
             {
                 tween.Kill();
+                continue;
+            }
+            if (runtime.Scenes.Holds(tween.Target))
+            {
+                tween.Hold(now);
                 continue;
             }
             bool arrived;

@@ -7,6 +7,12 @@ namespace DiceBowl.Game.Ads;
 /// <summary>The bottom banner, the app-open ad and the return of focus.</summary>
 public sealed partial class MyAdmob
 {
+    /// <summary>An app-open ad this controller showed has not reported its close (or its failure) yet.</summary>
+    private bool appOpenOnScreen;
+
+    /// <summary>The app-open ad closed while the app was still without its focus: the coming return is that ad's own.</summary>
+    private bool returnIsFromAppOpen;
+
     public void CreateBannerView()
     {
         Info("MyAdmob: Creating banner view");
@@ -80,11 +86,15 @@ public sealed partial class MyAdmob
         ad.OnAdFullScreenContentClosed += () => OnMainThread(() =>
         {
             if (verbose) Info("App open ad full screen content closed.");
+            // The focus may already be back (then that return was skipped while the ad was up).
+            if (appOpenOnScreen && !Runtime.HasFocus) returnIsFromAppOpen = true;
+            appOpenOnScreen = false;
             LoadAppOpenAd(false);
         });
         ad.OnAdFullScreenContentFailed += error => OnMainThread(() =>
         {
             Error("App open ad failed to open full screen content with error : " + error);
+            appOpenOnScreen = false;
             LoadAppOpenAd(false);
         });
     }
@@ -94,6 +104,7 @@ public sealed partial class MyAdmob
         if (appOpenAd is { } ad && ad.CanShowAd())
         {
             if (verbose) Info("Showing app open ad.");
+            appOpenOnScreen = true;
             ad.Show();
             return;
         }
@@ -104,6 +115,13 @@ public sealed partial class MyAdmob
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (removed || !hasFocus) return;
+        if (appOpenOnScreen || returnIsFromAppOpen)
+        {
+            // The focus comes back from the app-open ad itself: another ad now would make a chain of them.
+            returnIsFromAppOpen = false;
+            Info("MyAdmob: the focus came back from the app open ad; no other ad is shown.");
+            return;
+        }
         if (isSkipAppOpenAdsThisTimeOnly)
         {
             isSkipAppOpenAdsThisTimeOnly = false;

@@ -28,7 +28,7 @@ internal static class TableLayout
     public const float ChipPictureSize = 1f;
 
     /// <summary>UI controls, as world points and world sizes; none of them lies over a collider.</summary>
-    public static readonly Vector2 BigButton = new(1.9f, 1.0f);
+    public static readonly Vector2 BigButton = new(1.9f, 1.22f);
     public const float BigButtonSize = 1.44f;
     public static readonly Vector2 LeaderboardButton = new(1.35f, 2.75f);
     public static readonly Vector2 MainMenuButton = new(2.25f, 2.75f);
@@ -43,6 +43,22 @@ internal static class TableLayout
     /// <summary>The change-name control, on the lower right corner of the name and money plate, clear of the bowl.</summary>
     public static readonly Vector2 ChangeNameButton = new(0.8f, 3.3f);
     public const float ChangeNameButtonSize = 0.5f;
+
+    /// <summary>The repeat control, under the big button and clear of the bowl and the board.</summary>
+    public static readonly Vector2 RepeatButton = new(1.9f, 0.15f);
+    public static readonly Vector2 RepeatButtonSize = new(1.5f, 0.56f);
+
+    /// <summary>Each cell's stake plate, on the lower edge of the cell.</summary>
+    public const float StakeOffsetY = -0.56f;
+    public static readonly Vector2 StakePlateSize = new(0.95f, 0.3f);
+
+    /// <summary>The result banner, across the lower part of the plate, under the dice.</summary>
+    public static readonly Vector2 ResultBanner = new(-0.5f, 0.34f);
+    public static readonly Vector2 ResultBannerSize = new(2.75f, 0.72f);
+
+    /// <summary>The strip of past rolls, between the board and the banner strip at the bottom.</summary>
+    public static readonly Vector2 PastRolls = new(0f, -4.18f);
+    public static readonly Vector2 PastRollsSize = new(5.3f, 0.8f);
 
     /// <summary>The help button, under the left column of chips, level with the leaderboard and menu buttons and clear of the bowl.</summary>
     public static readonly Vector2 HelpButton = new(-2.25f, 2.75f);

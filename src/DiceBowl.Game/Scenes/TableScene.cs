@@ -45,7 +45,8 @@ internal static class TableScene
         gamePlay.BOARD = board;
         gamePlay.SPRITE_XOC = runtime.Assets.LoadSprite("sprites/ui/button_xoc");
         gamePlay.SPRITE_MO = runtime.Assets.LoadSprite("sprites/ui/button_mo");
-        BuildCanvas(runtime, gamePlay);
+        var canvas = BuildCanvas(runtime, gamePlay);
+        TableRoundViews.Build(runtime, canvas, controllerObject, board, pick);
     }
 
     private static void BuildBowl(GameRuntime runtime)
@@ -127,7 +128,7 @@ internal static class TableScene
         return chip;
     }
 
-    private static void BuildCanvas(GameRuntime runtime, GamePlay gamePlay)
+    private static Canvas BuildCanvas(GameRuntime runtime, GamePlay gamePlay)
     {
         var canvas = runtime.CreateCanvas("TableCanvas");
         var unit = TableLayout.CanvasUnitsPerWorldUnit;
@@ -150,6 +151,7 @@ internal static class TableScene
         IconButton(runtime, canvas, "HelpButton", TableLayout.HelpButton, "sprites/ui/icon_help", HelpButtons.OpenHelp);
         TopUpButton(runtime, canvas);
         ChangeNameButton(runtime, canvas);
+        return canvas;
     }
 
     /// <summary>The change-name control, a small pencil on the corner of the name and money plate.</summary>

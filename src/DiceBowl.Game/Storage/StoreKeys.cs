@@ -48,4 +48,8 @@ public static class StoreKeys
     // The settings board (the sound switch and full screen are the window's, kept in its own file)
     public const string MusicVolume = "settings_music_volume";
     public const string EffectsVolume = "settings_effects_volume";
+
+    // Added around the game's own keys
+    /// <summary>The table's last rolls, most recent first: three die values a roll, rolls separated by commas ("125,334").</summary>
+    public const string PastRolls = "dicebowl.pastRolls";
 }

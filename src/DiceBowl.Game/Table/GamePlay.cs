@@ -2,6 +2,7 @@ using DiceBowl.Engine.Core;
 using DiceBowl.Engine.Input;
 using DiceBowl.Engine.Physics;
 using DiceBowl.Engine.Rendering;
+using DiceBowl.Engine.Tweens;
 using DiceBowl.Engine.UI;
 using DiceBowl.Game.Storage;
 using DiceBowl.Game.Ads;
@@ -30,6 +31,13 @@ public sealed class GamePlay : Behaviour
     public Image? IMAGE_BIGBUTTON;
     public Label? TEXT_BIGBUTTON;
     public Label? TEXT_INFO;
+
+    /// <summary>Seconds the money takes to count to its new value while a round is being paid.</summary>
+    public const float MoneyCountSeconds = 0.6f;
+
+    /// <summary>The money the info label shows, which trails the stored money while it counts.</summary>
+    private float shownMoney = float.NaN;
+    private Tween? moneyCount;
 
     internal static void ResetStatics()
     {
@@ -118,11 +126,38 @@ public sealed class GamePlay : Behaviour
         if (TEXT_BIGBUTTON is { IsAlive: true }) TEXT_BIGBUTTON.Text = caption;
     }
 
+    /// <summary>
+    /// Shows the name and the money. While the opened round is paid the money counts to its new
+    /// value; every other change (a bet, a top-up, a new name) shows at once.
+    /// </summary>
     public void UpdateInfo()
     {
         if (TEXT_INFO is not { IsAlive: true }) return;
+        var money = PlayerInfo.MONEY.NUM;
+        moneyCount?.Kill();
+        moneyCount = null;
+        var paying = GAMESTAGE is GameStage.MOVING_OUT or GameStage.MOVE_OUT;
+        if (paying && float.IsFinite(shownMoney) && float.IsFinite(money) && shownMoney != money)
+        {
+            moneyCount = Runtime.Tweens.ValueTo(GameObject, shownMoney, money, ShowCounted, MoneyCountSeconds, Easing.OutCubic, () => ShowInfo(money));
+            return;
+        }
+        ShowInfo(money);
+    }
+
+    /// <summary>A step of the count: the label is written again only when the whole number shown changes.</summary>
+    private void ShowCounted(float value)
+    {
+        var whole = MathF.Round(value);
+        if (whole != shownMoney) ShowInfo(whole);
+    }
+
+    private void ShowInfo(float money)
+    {
+        if (TEXT_INFO is not { IsAlive: true }) return;
+        shownMoney = money;
         // The name is the player's own text: escaped so that it never reads as markup.
-        TEXT_INFO.Text = RichText.Escape(StoredText.ShownName(PlayerInfo.NAME.STR)) + "\n" + MoneyText.Format(PlayerInfo.MONEY.NUM) + "K";
+        TEXT_INFO.Text = RichText.Escape(StoredText.ShownName(PlayerInfo.NAME.STR)) + "\n" + MoneyText.Format(money) + "K";
     }
 
     public void OnCLickBXH()

@@ -23,6 +23,7 @@ public sealed class AdPlatform : Behaviour, IAdPlatform
 
     IAdNetwork IAdPlatform.Ads => Ads;
     IMediationNetwork IAdPlatform.Mediation => Mediation;
+    public bool FullScreenAdUp => Screen.FullScreen is not null;
 
     /// <summary>Makes the networks for a run and the object that carries them.</summary>
     public static AdPlatform Create(GameRuntime runtime, AdSimulation simulation, bool waitForCallbacks)

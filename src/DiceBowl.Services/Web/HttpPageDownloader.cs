@@ -17,8 +17,6 @@ public sealed class HttpPageDownloader : IPageDownloader
     /// <summary>The longest time limit taken as given; a longer one is cut to this (timers cannot run for weeks).</summary>
     public static readonly TimeSpan LongestTimeLimit = TimeSpan.FromDays(1);
 
-    // One client for the app: a client per download would leave a socket behind each time.
-    private static readonly HttpClient Client = CreateClient();
 
     private readonly TimeProvider time;
 
@@ -49,7 +47,7 @@ public sealed class HttpPageDownloader : IPageDownloader
             for (var redirects = 0; ; redirects++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-                using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                using var response = await Connection.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
                 if (!IsRedirect(response.StatusCode))
                 {
                     if (!response.IsSuccessStatusCode)
@@ -134,6 +132,16 @@ public sealed class HttpPageDownloader : IPageDownloader
     private static bool IsRedirect(HttpStatusCode status) => status is
         HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther or
         HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>
+    /// One client for the app: a client per download would leave a socket behind each time. It
+    /// is made at the first download, so a start that downloads nothing loads none of the HTTP
+    /// stack (the game's first frame downloads nothing).
+    /// </summary>
+    private static class Connection
+    {
+        public static readonly HttpClient Client = CreateClient();
+    }
 
     private static HttpClient CreateClient()
     {

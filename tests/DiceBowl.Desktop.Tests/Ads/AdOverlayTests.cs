@@ -38,7 +38,7 @@ public sealed class AdOverlayTests
         var (host, overlay) = MenuWithAdsLoaded();
         using var _ = host;
         Assert.True(MyAdmob.I!.ShowInterstitial());
-        host.Step();
+        host.Advance(AdCard.PressGuardSeconds);
         var screen = ((AdPlatform)AdNetworks.Platform!).Screen;
 
         var onCard = overlay.Filter(PressAt(AdCard.Card.X + 40, AdCard.Card.Y + 300));
@@ -55,6 +55,30 @@ public sealed class AdOverlayTests
 
         var after = overlay.Filter(PressAt(360, 640));
         Assert.True(after.PointerPressed);
+    }
+
+    [Theory]
+    // seconds since the card came up, where the press lands, whether the ad is still up, clicks logged
+    [InlineData(0.0, "close", true, 0)]
+    [InlineData(0.75, "card", true, 0)]
+    [InlineData(0.95, "close", true, 0)]
+    [InlineData(1.0, "card", true, 1)]
+    [InlineData(1.0, "close", false, 0)]
+    public void A_card_ignores_presses_for_its_first_second(double after, string where, bool stillUp, int clicks)
+    {
+        var (host, overlay) = MenuWithAdsLoaded();
+        using var _ = host;
+        Assert.True(MyAdmob.I!.ShowInterstitial());
+        var shownAt = host.Runtime.Clock.TimeExact;
+        host.Advance(after);
+        Assert.Equal(after, host.Runtime.Clock.TimeExact - shownAt, 0.02);
+
+        var press = where == "close" ? PressAt(AdCard.CloseButton.X + 30, AdCard.CloseButton.Y + 30) : PressAt(AdCard.Card.X + 200, AdCard.Card.Y + 300);
+        Assert.False(overlay.Filter(press).PointerPressed);
+        host.Step();
+
+        Assert.Equal(stillUp, ((AdPlatform)AdNetworks.Platform!).Screen.FullScreen is not null);
+        Assert.Equal(clicks, host.LogLines.Count(l => l.Text == "MyAdmob: Interstitial ad was clicked."));
     }
 
     [Fact]

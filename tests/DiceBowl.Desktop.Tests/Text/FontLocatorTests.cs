@@ -83,6 +83,26 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
+    public void The_faces_found_carry_the_bytes_their_check_read_and_a_damaged_bold_face_is_passed_over_with_its_bytes()
+    {
+        using var folder = new DiceBowl.Testing.TempFolder();
+        var shipped = DamagedFonts.Source;
+        var regular = folder.File("Face.ttf");
+        var bold = folder.File("Face-Bold.ttf");
+        File.Copy(shipped, regular);
+        File.Copy(Path.Join(Path.GetDirectoryName(shipped), "DejaVuSans-Bold.ttf"), bold);
+
+        var both = FontLocator.Locate(regular, DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot()).Files!;
+        File.WriteAllBytes(bold, DamagedFonts.Make("cut at 60%", File.ReadAllBytes(bold)));
+        var regularOnly = FontLocator.Locate(regular, DiceBowl.Engine.Assets.AssetLibrary.LocateDefaultRoot()).Files!;
+
+        Assert.Equal(File.ReadAllBytes(regular), both.RegularData);
+        Assert.Equal(File.ReadAllBytes(Path.Join(Path.GetDirectoryName(shipped), "DejaVuSans-Bold.ttf")), both.BoldData);
+        Assert.Equal((regular, (string?)null, (byte[]?)null), (regularOnly.Regular, regularOnly.Bold, regularOnly.BoldData));
+        Assert.Equal(File.ReadAllBytes(regular), regularOnly.RegularData);
+    }
+
+    [Fact]
     public void A_hanging_fontconfig_is_killed_when_its_time_is_up_even_after_it_printed_a_font()
     {
         using var folder = new DiceBowl.Testing.TempFolder();

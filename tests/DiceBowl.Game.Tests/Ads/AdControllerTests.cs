@@ -155,10 +155,54 @@ public sealed class AdControllerTests
         Assert.Equal(0, ads.Count("App open ad is not ready yet."));
     }
 
-    [Fact]
-    public void An_app_open_ad_that_closed_stamps_nothing_so_the_next_return_of_focus_tries_again()
+    [Theory]
+    // what had the screen before the return, seconds until the focus is back after it closed, whether an app-open ad follows
+    [InlineData("app-open ad", 0.0, false)]
+    [InlineData("app-open ad", 0.6, false)]
+    [InlineData("interstitial", 0.6, true)]
+    [InlineData("nothing", 0.6, true)]
+    public void A_return_of_focus_shows_an_app_open_ad_unless_it_is_the_return_from_one(string before, double focusBackAfter, bool appOpenFollows)
     {
-        using var ads = new AdsFixture();
+        using var ads = new AdsFixture(new AdSimulation { Scripted = true, FocusBackAfter = focusBackAfter });
+        ads.StartWithAdsLoaded();
+        ads.Host.Advance(1);
+        switch (before)
+        {
+            case "app-open ad":
+                ads.Host.SetFocus(false);
+                ads.Host.SetFocus(true);
+                ads.Host.Advance(0.2);
+                Assert.Equal(AdFormat.AppOpen, ads.OnScreen);
+                break;
+            case "interstitial":
+                Assert.True(ads.Admob.ShowInterstitial());
+                break;
+        }
+        ads.Host.Advance(2);
+        if (before == "nothing")
+        {
+            ads.Host.SetFocus(false);
+            ads.Host.SetFocus(true);
+        }
+        else
+        {
+            ads.Ads.CloseShow();
+            ads.Host.Step();
+        }
+        // Fast loads: the next app-open ad is in before the focus is back.
+        if (ads.PendingLoads(AdFormat.AppOpen) > 0) ads.Complete(AdFormat.AppOpen);
+        ads.Host.Advance(focusBackAfter + 0.3);
+
+        Assert.True(before == "nothing" || ads.Host.Runtime.HasFocus != appOpenFollows);
+        Assert.Equal(appOpenFollows ? AdFormat.AppOpen : null, ads.OnScreen);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.6)]
+    public void An_app_open_ad_that_closed_stamps_nothing_so_a_later_return_of_focus_tries_again(double focusBackAfter)
+    {
+        using var ads = new AdsFixture(new AdSimulation { Scripted = true, FocusBackAfter = focusBackAfter });
         ads.StartWithAdsLoaded();
         ads.Host.Advance(1);
         ads.Host.SetFocus(false);
@@ -170,9 +214,12 @@ public sealed class AdControllerTests
         ads.Ads.CloseShow();
         ads.Host.Step();
         Assert.Equal(stamp, ads.Admob.lasttimeShowingAds);
-        // Its close asked for the next app-open ad; once that is in, the next return shows it.
         ads.Complete(AdFormat.AppOpen);
-        ads.Host.Advance(0.3);
+        ads.Host.Advance(focusBackAfter + 0.3);
+        Assert.Null(ads.OnScreen);
+        Assert.True(ads.Host.Runtime.HasFocus);
+
+        // The player leaves the app and comes back: that return shows the app-open ad loaded meanwhile.
         ads.Host.SetFocus(false);
         ads.Host.SetFocus(true);
         ads.Host.Advance(0.2);

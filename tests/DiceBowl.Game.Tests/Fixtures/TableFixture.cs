@@ -37,6 +37,37 @@ internal sealed class TableFixture : IDisposable
     }
 
     public void PressBigButton() => ClickUi("BigButton");
+    public void PressRepeatButton() => ClickUi("RepeatButton");
+
+    public ResultMoment Result => Host.Runtime.Objects.FindObjectOfType<ResultMoment>()!;
+    public BetReadout Readout => Host.Runtime.Objects.FindObjectOfType<BetReadout>()!;
+    public PastRollsStrip Strip => Host.Runtime.Objects.FindObjectOfType<PastRollsStrip>()!;
+
+    /// <summary>Places bets of (chip, cell) by touch, then opens the bowl on the given dice and lets the round be paid.</summary>
+    public void PlayRound((int chip, int cell)[] bets, int[] dice)
+    {
+        if (Stage == GameStage.READY) TouchBowl();
+        foreach (var (chip, cell) in bets)
+        {
+            TouchChip(chip);
+            ScriptBetRoll(dice[0], dice[1], dice[2]);
+            TouchCell(cell);
+        }
+        if (bets.Length == 0)
+        {
+            ScriptRoll(dice[0], dice[1], dice[2]);
+            TouchBowl();
+        }
+        PressBigButton();
+        Host.Advance(3.5);
+    }
+
+    /// <summary>The bowl goes back on and the round is over.</summary>
+    public void PutBack()
+    {
+        PressBigButton();
+        Host.Advance(1.6);
+    }
     public void PressMainMenuButton() => ClickUi("MainMenuButton");
     public void PressLeaderboardButton() => ClickUi("LeaderboardButton");
 

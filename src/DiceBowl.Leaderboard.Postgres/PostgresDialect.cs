@@ -11,9 +11,16 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 {
     // Any fixed number, the same for every server instance: the key of the migration lock.
     private const long MigrationLockKey = 0x44696365426F776C;
-    // The store runs a handful of statements over and over: let Npgsql prepare them on the server.
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(
-        new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2 }.ConnectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Tuned(connectionString));
+
+    /// <summary>
+    /// The connection settings the store runs with. It runs a handful of statements over and over:
+    /// Npgsql prepares them on the server. It keeps no session state (no SET, no session locks, no
+    /// temporary tables), so a connection going back to the pool needs no reset, which would
+    /// otherwise run five statements ahead of the next command on it.
+    /// </summary>
+    public static string Tuned(string connectionString)
+        => new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32, AutoPrepareMinUsages = 2, NoResetOnClose = true }.ConnectionString;
 
     /// <summary>The pooled connections, for the request counts that live beside the leaderboard.</summary>
     public NpgsqlDataSource DataSource => dataSource;
@@ -60,6 +67,8 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override string? ChangeMarkSql => "pg_current_snapshot()::text";
 
+    public override string AskedPairsSql => "unnest(@boards::text[], @players::bigint[]) AS asked (board, player)";
+
     public override bool IsUniqueViolation(Exception error)
         => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
@@ -105,7 +114,14 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
         ALTER TABLE rank_counts DROP CONSTRAINT IF EXISTS rank_counts_pkey;
         ALTER TABLE rank_counts ADD PRIMARY KEY (board, level, prefix, stripe);
         """ + RankCounts.DropLastLevel + SubmitFunction,
+        // The counters are moved by statements of the function itself: a call to an SQL function is planned afresh every time.
+        SubmitFunction + "DROP FUNCTION IF EXISTS leaderboard_count(TEXT, INTEGER, BIGINT, SMALLINT, BIGINT);",
     ];
+
+    private static string CountChange(string prefix, int change) => $"""
+        INSERT INTO rank_counts AS counts (board, level, prefix, stripe, players) VALUES (p_board, lvl, {prefix}, v_stripe, {change})
+                        ON CONFLICT (board, level, prefix, stripe) DO UPDATE SET players = counts.players + excluded.players;
+        """;
 
     // The few counters of the top two levels are shared by nearly every writer; each is split in
     // stripes by player, so writers seldom wait on one another's row locks. Readers sum every
@@ -149,13 +165,13 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
                     v_to := (p_score + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl));
                     v_from := CASE WHEN v_old IS NULL THEN NULL ELSE (v_old + 2147483648) >> (8 * ({{RankCounts.Levels}} - lvl)) END;
                     IF v_from IS NOT NULL AND v_from < v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_from, v_stripe, -1);
+                        {{CountChange("v_from", -1)}}
                     END IF;
                     IF v_from IS NULL OR v_from <> v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_to, v_stripe, 1);
+                        {{CountChange("v_to", 1)}}
                     END IF;
                     IF v_from IS NOT NULL AND v_from > v_to THEN
-                        PERFORM leaderboard_count(p_board, lvl, v_from, v_stripe, -1);
+                        {{CountChange("v_from", -1)}}
                     END IF;
                 END LOOP;
             END IF;
@@ -166,11 +182,6 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
             INTO kept, o_rank
             FROM scores AS mine WHERE mine.board = p_board AND mine.player_id = p_player;
         END
-        $fn$;
-        CREATE OR REPLACE FUNCTION leaderboard_count(p_board TEXT, p_level INTEGER, p_prefix BIGINT, p_stripe SMALLINT, p_change BIGINT) RETURNS VOID
-        LANGUAGE sql AS $fn$
-            INSERT INTO rank_counts (board, level, prefix, stripe, players) VALUES (p_board, p_level, p_prefix, p_stripe, p_change)
-            ON CONFLICT (board, level, prefix, stripe) DO UPDATE SET players = rank_counts.players + excluded.players;
         $fn$;
         """;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using DiceBowl.Leaderboard.Boards;
 using DiceBowl.Leaderboard.Identity;
@@ -36,6 +37,8 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
     // SessionRecheck, on every instance; between checks a request costs no lookup.
     private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt, long CheckedAt)> knownSessions = new();
     private readonly TimeProvider time = time ?? TimeProvider.System;
+
+    private readonly ConditionalWeakTable<IReadOnlyList<StoredEntry>, IReadOnlyList<PageEntry>> pageEntries = new();
 
     public async Task<PlayerRegistration> CreatePlayerAsync(string secret, string name, CancellationToken cancel = default)
     {
@@ -125,7 +128,10 @@ public sealed class LeaderboardService(ILeaderboardStore store, LeaderboardServi
         if (limit is < 1 or > LeaderboardServiceOptions.MaxPageSize)
             throw new LeaderboardException(LeaderboardError.InvalidInput, $"limit must be between 1 and {LeaderboardServiceOptions.MaxPageSize}");
         var page = await store.ReadPageAsync(definition.Id, limit, player?.Id, cancel).ConfigureAwait(false);
-        return new LeaderboardPage(page.Entries.Select(ToEntry).ToList(), page.Me is null ? null : ToEntry(page.Me));
+        // A page the store kept (it hands out the same list while it is current) is turned into
+        // entries once, and keeps handing out the same list: callers may cache what they make of it.
+        var entries = pageEntries.GetValue(page.Entries, rows => rows.Select(ToEntry).ToList());
+        return new LeaderboardPage(entries, page.Me is null ? null : ToEntry(page.Me));
     }
 
     public void Dispose() => store.Dispose();

@@ -57,9 +57,20 @@ public static class RankCounts
         var parts = new List<string>();
         for (var level = 1; level <= CountedLevels; level++)
         {
-            var upper = level == 1 ? "" : $" AND counts.prefix < ({PrefixSql(score, level - 1)} + 1) * 256";
-            parts.Add($"(SELECT COALESCE(SUM(counts.players), 0) FROM rank_counts AS counts WHERE counts.board = {board} " +
-                      $"AND counts.level = {level} AND counts.prefix > {PrefixSql(score, level)}{upper})");
+            var prefix = PrefixSql(score, level);
+            var counted = $"SELECT COALESCE(SUM(counts.players), 0) FROM rank_counts AS counts WHERE counts.board = {board} AND counts.level = {level}";
+            if (level == 1)
+            {
+                parts.Add($"({counted} AND counts.prefix > {prefix})");
+                continue;
+            }
+            // Under the parent prefix, the higher siblings are summed where they are the fewer; where the
+            // lower ones are, the parent's own count less the lower siblings and the score's own prefix.
+            var first = $"({PrefixSql(score, level - 1)} * 256)";
+            var parent = $"SELECT COALESCE(SUM(parents.players), 0) FROM rank_counts AS parents WHERE parents.board = {board} " +
+                         $"AND parents.level = {level - 1} AND parents.prefix = {PrefixSql(score, level - 1)}";
+            parts.Add($"(CASE WHEN {prefix} - {first} >= 128 THEN ({counted} AND counts.prefix > {prefix} AND counts.prefix < {first} + 256) " +
+                      $"ELSE ({parent}) - ({counted} AND counts.prefix >= {first} AND counts.prefix <= {prefix}) END)");
         }
         // The last level, from the rank index: the higher scores that share the score's level-3 prefix.
         parts.Add($"(SELECT COUNT(*) FROM scores AS above WHERE above.board = {board} AND above.score > {score} " +

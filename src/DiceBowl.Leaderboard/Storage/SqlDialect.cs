@@ -39,6 +39,12 @@ public abstract class SqlDialect : IDisposable
     /// </summary>
     public virtual string? ChangeMarkSql => null;
 
+    /// <summary>
+    /// A table <c>asked (board, player)</c> of the pairs in the array parameters <c>@boards</c> and
+    /// <c>@players</c>, for reading many players' entries in one statement; null where arrays cannot be sent.
+    /// </summary>
+    public virtual string? AskedPairsSql => null;
+
     /// <summary>True when the database runs a whole submission in one statement (<see cref="SubmitInOneStatementAsync"/>).</summary>
     public virtual bool SubmitsInOneStatement => false;
 

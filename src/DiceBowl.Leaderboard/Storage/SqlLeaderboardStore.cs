@@ -20,7 +20,22 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     // The last page read of each board and size, with the change mark it was read under.
     private readonly ConcurrentDictionary<(string Board, int Limit), (string Mark, IReadOnlyList<StoredEntry> Entries)> pages = new();
 
-    private SqlLeaderboardStore(SqlDialect dialect) => this.dialect = dialect;
+    // The callers' own entries with the change mark they were read under (null: no entry on that board).
+    private readonly ConcurrentDictionary<(string Board, long Player), (string Mark, StoredEntry? Entry)> ownEntries = new();
+    private const int MaxKeptOwnEntries = 100_000;
+
+    // Where the mark can be read beside other rows, page requests share their freshness reads.
+    private readonly SharedFreshnessReads? freshness;
+
+    private SqlLeaderboardStore(SqlDialect dialect)
+    {
+        this.dialect = dialect;
+        if (dialect.ChangeMarkSql is { } markSql && dialect.AskedPairsSql is { } pairsSql)
+            freshness = new SharedFreshnessReads((players, cancel) => ReadMarkAndOwnEntriesAsync(markSql, pairsSql, players, cancel), FreshnessReadsInFlight);
+    }
+
+    // Enough parallel reads to keep the wire busy, few enough that each carries many requests.
+    private const int FreshnessReadsInFlight = 4;
 
     /// <summary>Opens the store and brings its schema up to date.</summary>
     public static async Task<SqlLeaderboardStore> OpenAsync(SqlDialect dialect, CancellationToken cancel = default)
@@ -159,15 +174,30 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     public async Task<StoredPage> ReadPageAsync(string board, int limit, long? playerId, CancellationToken cancel)
     {
         var key = (board, limit);
-        if (playerId is null && await CurrentCachedPageAsync(key, cancel).ConfigureAwait(false) is { } current)
+        if (freshness is not null)
+        {
+            // The mark and the caller's own entry from one snapshot: where the mark is still the cached
+            // page's, that is the whole read, shared with the requests that came in meanwhile.
+            if (pages.TryGetValue(key, out var known))
+            {
+                // A caller's entry read under the page's mark is still its entry while the mark holds: only the mark is read again.
+                var ownKey = (board, playerId ?? 0);
+                var kept = playerId is not null && ownEntries.TryGetValue(ownKey, out var found) && found.Mark == known.Mark ? found : default;
+                var ownKnown = kept.Mark is not null;
+                var (markNow, own) = await freshness.ReadAsync(board, ownKnown ? null : playerId, cancel).ConfigureAwait(false);
+                if (ownKnown) own = kept.Entry;
+                else if (playerId is not null && markNow is not null)
+                {
+                    if (ownEntries.Count >= MaxKeptOwnEntries) ownEntries.Clear();
+                    ownEntries[ownKey] = (markNow, own);
+                }
+                if (markNow is not null && markNow == known.Mark) return new StoredPage(known.Entries, own);
+            }
+        }
+        else if (playerId is null && await CurrentCachedPageAsync(key, cancel).ConfigureAwait(false) is { } current)
             return new StoredPage(current, null);
 
         await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
-        if (playerId is { } signedIn && dialect.ChangeMarkSql is { } markSql && pages.TryGetValue(key, out var known))
-        {
-            var (markNow, own) = await ReadMarkAndOwnEntryAsync(connection, markSql, board, signedIn, cancel).ConfigureAwait(false);
-            if (markNow is not null && markNow == known.Mark) return new StoredPage(known.Entries, own);
-        }
         var before = dialect.MarkIsTheSnapshot ? null : await dialect.ChangeMarkAsync(connection, null, cancel).ConfigureAwait(false);
         await using var transaction = await dialect.BeginSnapshotReadAsync(connection, cancel).ConfigureAwait(false);
         var me = playerId is { } player ? await ReadOwnEntryAsync(connection, transaction, board, player, cancel).ConfigureAwait(false) : null;
@@ -242,21 +272,33 @@ public sealed class SqlLeaderboardStore : ILeaderboardStore
     }
 
     /// <summary>
-    /// The change mark and the player's own entry in one statement, so from one snapshot without a
-    /// transaction: where the mark is still the cached page's, that is the whole read in one round trip.
+    /// The change mark and the own entries of several players in one statement, so from one snapshot
+    /// without a transaction. With no player asked, the mark alone.
     /// </summary>
-    private static async Task<(string? Mark, StoredEntry? Me)> ReadMarkAndOwnEntryAsync(DbConnection connection, string markSql, string board, long playerId,
-        CancellationToken cancel)
+    private async Task<FreshnessRead> ReadMarkAndOwnEntriesAsync(string markSql, string pairsSql, IReadOnlyList<(string Board, long Player)> players, CancellationToken cancel)
     {
-        using var command = Command(connection, null,
-            $"SELECT {markSql}, own.* FROM (SELECT 1 AS one) AS single LEFT JOIN ({OwnEntrySql}) AS own ON TRUE",
-            ("board", board), ("player", playerId));
+        await using var connection = await dialect.OpenAsync(cancel).ConfigureAwait(false);
+        using var command = players.Count == 0
+            ? Command(connection, null, $"SELECT {markSql}")
+            : Command(connection, null,
+                $"""
+                SELECT {markSql}, asked.board, asked.player, own.*
+                FROM (SELECT 1 AS one) AS single
+                LEFT JOIN {pairsSql} ON TRUE
+                LEFT JOIN LATERAL ({OwnEntrySql.Replace("@board", "asked.board", StringComparison.Ordinal).Replace("@player", "asked.player", StringComparison.Ordinal)}) AS own ON TRUE
+                """,
+                ("boards", players.Select(asked => asked.Board).ToArray()), ("players", players.Select(asked => asked.Player).ToArray()));
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return (null, null);
-        var mark = reader.IsDBNull(0) ? null : reader.GetString(0);
-        if (reader.IsDBNull(1)) return (mark, null);
-        return (mark, new StoredEntry(Convert.ToInt32(reader.GetValue(4)), reader.GetString(2), Convert.ToInt32(reader.GetValue(3)),
-            Convert.ToInt64(reader.GetValue(1))));
+        string? mark = null;
+        var entries = new Dictionary<(string Board, long Player), StoredEntry>();
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            mark = reader.IsDBNull(0) ? null : reader.GetString(0);
+            if (players.Count == 0 || reader.IsDBNull(3)) continue;
+            entries[(reader.GetString(1), Convert.ToInt64(reader.GetValue(2)))] = new StoredEntry(Convert.ToInt32(reader.GetValue(6)), reader.GetString(4),
+                Convert.ToInt32(reader.GetValue(5)), Convert.ToInt64(reader.GetValue(3)));
+        }
+        return new FreshnessRead(mark, entries);
     }
 
     private static readonly string OwnEntrySql = $"""

@@ -114,7 +114,7 @@ public static class LeaderboardEndpoints
         var limit = ParseLimit(context.Request.Query["limit"]);
         var player = await BearerAuthentication.SignedInIfTokenSentAsync(context);
         var page = await service.GetPageAsync(board, limit, player, context.RequestAborted);
-        return Results.Json(new PageResponse(page.Entries.Select(ToResponse).ToList(), page.Me is null ? null : ToResponse(page.Me)), ApiJson.Options);
+        return PageBody.Answer(page);
     }
 
     private static int ParseLimit(string? text)
@@ -127,6 +127,4 @@ public static class LeaderboardEndpoints
 
     private static string Required(string? value, string field)
         => value ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, $"{field} is required");
-
-    private static EntryResponse ToResponse(PageEntry entry) => new(entry.Rank, entry.Name, entry.Score);
 }

@@ -69,6 +69,34 @@ public sealed class ScoresAndPagesTests
 
     [Theory]
     [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
+    public async Task Ranks_hold_for_scores_low_and_high_under_every_counter_prefix(string backend)
+    {
+        // Scores near both ends of their parent prefixes at each counted level (blocks of 2^24, 2^16 and 2^8
+        // score keys), and moves between them: every rank must match the board sorted by hand.
+        using var db = new Backend(backend);
+        var service = await db.OpenServiceAsync();
+        long[] first = [0, 1, 255, 256, 65_535, 65_536, 65_536 + 200, 3 * 65_536 + 10, 16_777_215, 16_777_216, -1, -256, -65_537, 100_000_000, -100_000_000];
+        long[] then = [16_777_216 + 130, -2, 65_536 + 129, 5, 255, -65_537, 1, 100_000_001, 0, -3, 16_777_215, 65_535, 256, -100_000_000, 2];
+        var players = new List<TestPlayer>();
+        for (var i = 0; i < first.Length; i++)
+        {
+            players.Add(await service.JoinAsync($"Player_{i:D2}"));
+            await service.SubmitScoreAsync(players[i].Session, "money", first[i]);
+        }
+        await AssertRanksAsync(first);
+        for (var i = 0; i < then.Length; i++) await service.SubmitScoreAsync(players[i].Session, "money", then[i]);
+        await AssertRanksAsync(then);
+
+        async Task AssertRanksAsync(long[] scores)
+        {
+            // Distinct scores here, so the rank is the count of higher ones.
+            for (var i = 0; i < scores.Length; i++)
+                Assert.Equal(scores.Count(other => other > scores[i]), (await service.GetPageAsync("money", 1, players[i].Session)).Me?.Rank);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.All), MemberType = typeof(Backend))]
     public async Task A_page_holds_the_first_entries_and_the_callers_own_with_its_rank_when_off_the_page(string backend)
     {
         using var db = new Backend(backend);

@@ -16,6 +16,16 @@ load() { dotnet "$LOAD_DLL" "$@"; }
 
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 
+# wait_ready URL PID LOG: waits until the process PID answers URL/healthz; its log and an exit if it dies or never answers.
+wait_ready() {
+  for _ in $(seq 1 100); do
+    curl -sf "$1/healthz" >/dev/null 2>&1 && return 0
+    kill -0 "$2" 2>/dev/null || { cat "$3"; exit 1; }
+    sleep 0.2
+  done
+  echo "$1 did not start"; cat "$3"; exit 1
+}
+
 # start_server DB: the server with limits off on a free port; sets SERVER_PID and URL.
 start_server() {
   local port; port=$(free_port)
@@ -23,12 +33,7 @@ start_server() {
   # dotnet itself in the background (not a function's subshell), so that $! is the server's own pid for kill -9.
   dotnet "$LOAD_DLL" serve "$1" "$URL" >"$WORK/server-$port.log" 2>&1 &
   SERVER_PID=$!
-  for _ in $(seq 1 100); do
-    curl -sf "$URL/healthz" >/dev/null 2>&1 && return 0
-    kill -0 "$SERVER_PID" 2>/dev/null || { cat "$WORK/server-$port.log"; exit 1; }
-    sleep 0.2
-  done
-  echo "server did not start"; cat "$WORK/server-$port.log"; exit 1
+  wait_ready "$URL" "$SERVER_PID" "$WORK/server-$port.log"
 }
 
 # start_static FILE: the minimal app that answers FILE at /static.json, in its own process; sets STATIC_PID and STATIC_URL.
@@ -37,12 +42,7 @@ start_static() {
   STATIC_URL="http://127.0.0.1:$port"
   dotnet "$LOAD_DLL" static "$1" "$STATIC_URL" >"$WORK/static-$port.log" 2>&1 &
   STATIC_PID=$!
-  for _ in $(seq 1 100); do
-    curl -sf "$STATIC_URL/healthz" >/dev/null 2>&1 && return 0
-    kill -0 "$STATIC_PID" 2>/dev/null || { cat "$WORK/static-$port.log"; exit 1; }
-    sleep 0.2
-  done
-  echo "static server did not start"; exit 1
+  wait_ready "$STATIC_URL" "$STATIC_PID" "$WORK/static-$port.log"
 }
 
 stop_server() {

@@ -1,3 +1,5 @@
+using DiceBowl.Engine.Logging;
+
 namespace DiceBowl.Game.Storage;
 
 /// <summary>
@@ -12,25 +14,16 @@ public static class StoredText
     /// <summary>Longest stored value quoted in a log line.</summary>
     public const int MaxLogged = 40;
 
-    public const string Ellipsis = "…";
+    public const string Ellipsis = QuotedText.Ellipsis;
 
     /// <summary>The name as the table shows it: on one line, at most <see cref="MaxShownName"/> characters and an ellipsis.</summary>
     public static string ShownName(string name)
     {
-        var cut = Cut(name, MaxShownName);
+        var cut = QuotedText.Prefix(name, MaxShownName);
         var oneLine = cut.Replace('\n', ' ').Replace('\r', ' ');
         return cut.Length < name.Length ? oneLine + Ellipsis : oneLine;
     }
 
     /// <summary>A stored value for a log line: at most <see cref="MaxLogged"/> characters, then how long it really is.</summary>
-    public static string Logged(string text) =>
-        text.Length <= MaxLogged ? text : $"{Cut(text, MaxLogged)}{Ellipsis} ({text.Length} characters)";
-
-    /// <summary>At most <paramref name="length"/> UTF-16 units, never half of a surrogate pair.</summary>
-    private static string Cut(string text, int length)
-    {
-        if (text.Length <= length) return text;
-        if (char.IsHighSurrogate(text[length - 1])) length--;
-        return text[..length];
-    }
+    public static string Logged(string text) => QuotedText.Cut(text, MaxLogged);
 }

@@ -1,3 +1,4 @@
+using DiceBowl.Engine.Logging;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;

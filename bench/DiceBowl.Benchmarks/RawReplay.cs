@@ -6,14 +6,15 @@ namespace DiceBowl.Benchmarks;
 
 /// <summary>
 /// A frame drawn by bare Raylib calls: the calls the game's renderer made for it, recorded
-/// once, played back from a flat list with nothing else done, into the same game-screen
-/// texture with the same blending. This is the least a frame of that picture can cost.
+/// once, played back from a flat list with nothing else done, onto the same surface (the
+/// window's letterboxed area) with the same blending. This is the least a frame of that picture
+/// can cost.
 /// </summary>
 internal static class RawReplay
 {
-    public static void Draw(RenderTexture2D target, Color4 background, IReadOnlyList<RecordedDrawCall> calls)
+    public static void Draw(GameSurface surface, Color4 background, IReadOnlyList<RecordedDrawCall> calls)
     {
-        Raylib.BeginTextureMode(target);
+        surface.Begin();
         Raylib.ClearBackground(Colors.ToRaylib(background with { A = 1 }));
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -29,10 +30,10 @@ internal static class RawReplay
                     Raylib.DrawRectangleRec(call.Target, call.Color);
                     break;
                 case DrawCallKind.BeginClip:
-                    Raylib.BeginScissorMode((int)call.Target.X, (int)call.Target.Y, (int)call.Target.Width, (int)call.Target.Height);
+                    surface.Clip((int)call.Target.X, (int)call.Target.Y, (int)call.Target.Width, (int)call.Target.Height);
                     break;
                 case DrawCallKind.EndClip:
-                    Raylib.EndScissorMode();
+                    surface.Unclip();
                     break;
                 case DrawCallKind.Triangles:
                     Triangles(call);
@@ -46,7 +47,7 @@ internal static class RawReplay
             }
         }
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        GameSurface.End();
     }
 
     private static void Triangles(RecordedDrawCall call)

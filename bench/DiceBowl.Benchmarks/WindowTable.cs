@@ -85,8 +85,9 @@ internal sealed class WindowTable : ITableDriver, IDisposable
     /// <summary>Draws the last frame's draw list again through the game's renderer, and shows it; the runtime does not move.</summary>
     public void DrawAgain()
     {
+        session.BeginFrame();
         session.Renderer.Draw(session.Runtime.DrawList);
-        session.ShowFrame();
+        session.EndFrame();
     }
 
     /// <summary>The Raylib calls the renderer makes for the last frame's draw list (drawn once to record them).</summary>
@@ -106,11 +107,12 @@ internal sealed class WindowTable : ITableDriver, IDisposable
         return recorded;
     }
 
-    /// <summary>Replays recorded calls straight through Raylib into the game-screen texture, and shows it.</summary>
+    /// <summary>Replays recorded calls straight through Raylib onto the window's game screen, and shows it.</summary>
     public void Replay(IReadOnlyList<RecordedDrawCall> calls)
     {
-        RawReplay.Draw(session.Renderer.Target, session.Runtime.DrawList.Background, calls);
-        session.ShowFrame();
+        session.BeginFrame();
+        RawReplay.Draw(session.Renderer.Surface, session.Runtime.DrawList.Background, calls);
+        session.EndFrame();
     }
 
     public void ClickScreen(Vector2 point)

@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Rendering;
 using DiceBowl.Engine;
 using DiceBowl.Engine.Input;
 using DiceBowl.Services.Ads;
@@ -58,11 +59,11 @@ internal sealed class AdOverlay(GameRuntime runtime, Func<Text.FontSet?>? fonts 
         return frame;
     }
 
-    /// <summary>Draws the banner and the ad card into the game screen the runtime has just drawn.</summary>
-    public void Draw(RenderTexture2D target)
+    /// <summary>Draws the banner and the ad card over the game screen the runtime has just drawn on the surface.</summary>
+    public void Draw(GameSurface surface)
     {
-        if (target.Id == 0 || Screen is not { } screen) return;
-        Raylib.BeginTextureMode(target);
+        if (!surface.IsVisible || Screen is not { } screen) return;
+        surface.Begin();
         try
         {
             if (BottomBanner(screen) is { } banner) DrawBanner(banner);
@@ -70,7 +71,7 @@ internal sealed class AdOverlay(GameRuntime runtime, Func<Text.FontSet?>? fonts 
         }
         finally
         {
-            Raylib.EndTextureMode();
+            GameSurface.End();
         }
     }
 

@@ -157,9 +157,16 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>One frame as the window runs it, without the loop around it: update and draw, then show and swap.</summary>
     internal void RunFrame(double deltaSeconds, InputFrame input)
     {
-        Runtime.RunFrame(deltaSeconds, ads?.Filter(input) ?? input);
-        DrawAds();
-        ShowFrame();
+        BeginFrame();
+        try
+        {
+            Runtime.RunFrame(deltaSeconds, ads?.Filter(input) ?? input);
+            DrawAds();
+        }
+        finally
+        {
+            EndFrame();
+        }
     }
 
     /// <summary>Builds the runtime and registers the game; an exit code when that cannot go on.</summary>
@@ -175,7 +182,7 @@ internal sealed class DesktopSession : IDisposable
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
         renderer = new RaylibRenderer(GameScreen, assets, log, new StartupPictures(settings.DataDirectory, assets.Root, log));
         var drawn = renderer;
-        capture = new RenderTextureCapture(() => drawn.IsOpen ? drawn.Target : null, log);
+        capture = new RenderTextureCapture(() => drawn.Picture(DrawAds), log);
         runtime = new GameRuntime(new RuntimeServices
         {
             Log = log,
@@ -227,6 +234,7 @@ internal sealed class DesktopSession : IDisposable
             }
             if (sound!.Observe(frame.TypedText, app.Ui.FocusedField is not null))
                 controls!.Report(sound.On ? HostKeyUse.SoundSwitchedOn : HostKeyUse.SoundSwitchedOff);
+            BeginFrame();
             try
             {
                 app.RunFrame(clock.NextFrame(), ads!.Filter(frame));
@@ -245,7 +253,7 @@ internal sealed class DesktopSession : IDisposable
             }
             cursor.Show(app.PointerOverClickable || ads!.TakesPressAt(frame.PointerPosition));
 
-            ShowFrame();
+            EndFrame();
 
             LoopMoved();
             firstFrameShown ??= Stopwatch.GetTimestamp();
@@ -260,19 +268,32 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>The game screen the runtime drew, letterboxed into the window; the buffer swap waits for the frame-rate cap.</summary>
-    internal void ShowFrame()
+    /// <summary>
+    /// Starts a frame in the window: black where the letterbox leaves bars, and the renderer
+    /// pointed at the game screen's area, which the runtime's frame then draws into.
+    /// </summary>
+    internal void BeginFrame()
     {
         Raylib.BeginDrawing();
-        renderer!.Present(CurrentLetterbox());
-        Raylib.EndDrawing();
+        Raylib.ClearBackground(Color.Black);
+        renderer!.Surface = GameSurface.Window(CurrentLetterbox(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>The ad card and banner over the game screen just drawn, so screenshots show them too.</summary>
+    /// <summary>Shows the frame (the buffer swap waits for the frame-rate cap); nothing is drawn into the window until the next begins.</summary>
+    internal void EndFrame()
+    {
+        Raylib.EndDrawing();
+        if (renderer is not null) renderer.Surface = default;
+    }
+
+    /// <summary>The ad card and banner over the game screen just drawn in the window.</summary>
     private void DrawAds()
     {
-        if (renderer is { IsOpen: true } drawn) ads?.Draw(drawn.Target);
+        if (renderer is { IsOpen: true } drawn) DrawAds(drawn.Surface);
     }
+
+    /// <summary>The ad card and banner over the game screen on a surface, so screenshots show them too.</summary>
+    private void DrawAds(GameSurface surface) => ads?.Draw(surface);
 
     private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);
 

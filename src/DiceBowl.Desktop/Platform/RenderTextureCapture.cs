@@ -4,8 +4,12 @@ using Raylib_cs;
 
 namespace DiceBowl.Desktop.Platform;
 
-/// <summary>Reads back the game screen as last drawn, top row first, and saves it as PNG.</summary>
-internal sealed unsafe class RenderTextureCapture(Func<RenderTexture2D?> target, Log log) : IScreenCapture
+/// <summary>
+/// The game screen as last drawn, top row first, at the game screen's own size whatever the
+/// window's: <paramref name="picture"/> draws it again into a texture and reads that back (the
+/// window itself is drawn into directly, scaled). Saves it as PNG.
+/// </summary>
+internal sealed unsafe class RenderTextureCapture(Func<Image?> picture, Log log) : IScreenCapture
 {
     public ScreenPixels? Capture()
     {
@@ -53,13 +57,10 @@ internal sealed unsafe class RenderTextureCapture(Func<RenderTexture2D?> target,
         }
     }
 
-    /// <summary>The render texture's pixels turned upright, as opaque RGBA.</summary>
+    /// <summary>The picture's pixels as opaque RGBA.</summary>
     private Image? ReadImage()
     {
-        if (target() is not { Id: not 0 } texture) return null;
-        var image = Raylib.LoadImageFromTexture(texture.Texture);
-        if (image.Data == null) return null;
-        Raylib.ImageFlipVertical(ref image);
+        if (picture() is not { } image) return null;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = (byte*)image.Data;
         var count = image.Width * image.Height;

@@ -13,6 +13,9 @@ internal sealed class DrawCalls
     /// <summary>Where the calls go as well as to Raylib, while set.</summary>
     public List<RecordedDrawCall>? Recording { get; set; }
 
+    /// <summary>The surface the frame is being drawn on, which clip rectangles are placed on.</summary>
+    public GameSurface Surface { get; set; } = GameSurface.Picture(1, 1);
+
     public void Texture(Texture2D texture, Rectangle source, Rectangle target, Vector2 origin, float rotation, Color tint)
     {
         Recording?.Add(new RecordedDrawCall(DrawCallKind.Texture, texture, source, target, origin, rotation, tint));
@@ -28,13 +31,14 @@ internal sealed class DrawCalls
     public void BeginClip(int x, int y, int width, int height)
     {
         Recording?.Add(new RecordedDrawCall(DrawCallKind.BeginClip, default, default, new Rectangle(x, y, width, height), default, 0, default));
-        Raylib.BeginScissorMode(x, y, width, height);
+        Surface.Clip(x, y, width, height);
     }
 
+    /// <summary>Ends a clip: drawing is cut to the whole game screen again.</summary>
     public void EndClip()
     {
         Recording?.Add(new RecordedDrawCall(DrawCallKind.EndClip, default, default, default, default, 0, default));
-        Raylib.EndScissorMode();
+        Surface.Unclip();
     }
 
     /// <summary>From here until <see cref="EndLight"/>, colours add to what is drawn (the frame's alpha is left as it is).</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using DiceBowl.Desktop.Text;
-using DiceBowl.Desktop.Window;
 using DiceBowl.Engine.Assets;
 using DiceBowl.Engine.Logging;
 using DiceBowl.Engine.Rendering;
@@ -9,8 +7,9 @@ using Raylib_cs;
 namespace DiceBowl.Desktop.Rendering;
 
 /// <summary>
-/// Draws the runtime's draw list into a fixed game-screen render texture, in list order
-/// (sprites far to near, then the canvases), and shows that texture letterboxed in the window.
+/// Draws the runtime's draw list, in list order (sprites far to near, then the canvases), onto a
+/// <see cref="GameSurface"/>: each frame straight into the window, letterboxed, and for a
+/// screenshot once more into an off-screen picture of the game screen at its own size.
 /// Needs the window's graphics context: <see cref="Open"/> after the window is up.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
@@ -27,7 +26,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private StartupPictures? startupPictures;
     private readonly DrawCalls calls = new();
     private TextDrawer? text;
-    private RenderTexture2D target;
+    private DrawList? lastFrame;
 
     /// <param name="startupPictures">Where the first frame's pictures are remembered for the next start, if anywhere.</param>
     public RaylibRenderer(ScreenSize size, AssetLibrary assets, Log log, StartupPictures? startupPictures = null)
@@ -50,26 +49,69 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         clips = new ClipStack(screen, calls);
     }
 
-    public bool IsOpen => target.Id != 0;
+    public bool IsOpen => text is not null;
 
     /// <summary>What every drawer draws through; a benchmark records a frame's calls here.</summary>
     internal DrawCalls Calls => calls;
 
-    /// <summary>The game screen as last drawn (y flipped, as render textures are).</summary>
-    public RenderTexture2D Target => target;
+    /// <summary>Where <see cref="Draw"/> puts the frames from now on; the host sets it as each frame begins.</summary>
+    public GameSurface Surface { get; set; }
 
-    public void Open(FontSet fonts)
+    public void Open(FontSet fonts) => text = new TextDrawer(fonts, screen, calls);
+
+    public void Draw(DrawList frame)
     {
-        target = LoadColourOnlyTarget(size.Width, size.Height);
-        if (target.Id == 0) throw new InvalidOperationException($"Could not create the {size.Width}x{size.Height} game screen texture.");
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer(fonts, screen, calls);
+        lastFrame = frame;
+        if (!IsOpen || !Surface.IsVisible) return;
+        lookup.PrefetchAllOf(frame.Commands);
+        DrawOn(Surface, frame);
+        startupPictures?.Remember(textures.Loaded);
+        startupPictures = null;
     }
 
     /// <summary>
-    /// The game screen as a render texture with a colour attachment only. Raylib's own adds a
-    /// depth buffer of the same size, which 2D drawing never tests against, and a software
-    /// renderer keeps it in the process's memory (3.5 MiB at 720x1280).
+    /// The game screen as last drawn, drawn again at its own size into a picture, with
+    /// <paramref name="over"/> (the ad overlay) on top; upright, top row first. Null before the
+    /// first frame or when the graphics driver cannot make the picture.
+    /// </summary>
+    public unsafe Image? Picture(Action<GameSurface>? over = null)
+    {
+        if (!IsOpen || lastFrame is not { } frame) return null;
+        var target = LoadColourOnlyTarget(size.Width, size.Height);
+        if (target.Id == 0)
+        {
+            log.Error($"Could not create a {size.Width}x{size.Height} texture to draw the game screen into.");
+            return null;
+        }
+        try
+        {
+            var picture = GameSurface.Picture(size.Width, size.Height);
+            Raylib.BeginTextureMode(target);
+            try
+            {
+                DrawOn(picture, frame);
+                over?.Invoke(picture);
+            }
+            finally
+            {
+                Raylib.EndTextureMode();
+            }
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            if (image.Data == null) return null;
+            // Render textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>
+    /// A render texture with a colour attachment only. Raylib's own adds a depth buffer of the
+    /// same size, which 2D drawing never tests against, and a software renderer keeps it in the
+    /// process's memory (3.5 MiB at 720x1280).
     /// </summary>
     private static unsafe RenderTexture2D LoadColourOnlyTarget(int width, int height)
     {
@@ -87,11 +129,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return default;
     }
 
-    public void Draw(DrawList frame)
+    private void DrawOn(GameSurface surface, DrawList frame)
     {
-        if (!IsOpen) return;
-        lookup.PrefetchAllOf(frame.Commands);
-        Raylib.BeginTextureMode(target);
+        calls.Surface = surface;
+        surface.Begin();
+        // Clears the game screen's area only: the surface has cut drawing to it.
         Raylib.ClearBackground(Colors.ToRaylib(frame.Background with { A = 1 }));
         // Colour blends as usual; alpha only grows, so the game screen stays opaque where it was painted.
         Blending.Normal();
@@ -104,20 +146,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             clips.Reset();
             Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            GameSurface.End();
         }
-        startupPictures?.Remember(textures.Loaded);
-        startupPictures = null;
-    }
-
-    /// <summary>Shows the game screen in the window, letterboxed; call between BeginDrawing and EndDrawing.</summary>
-    public void Present(Letterbox letterbox)
-    {
-        Raylib.ClearBackground(Color.Black);
-        if (!IsOpen) return;
-        var area = letterbox.Area;
-        var source = new Rectangle(0, 0, size.Width, -size.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
     }
 
     private void DrawOne(DrawCommand command)
@@ -161,8 +191,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        if (IsOpen) Raylib.UnloadRenderTexture(target);
-        target = default;
+        text = null;
+        lastFrame = null;
         textures.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using DiceBowl.Desktop.Platform.Linux;
 using DiceBowl.Desktop.Platform.Windows;
 using DiceBowl.Desktop.Settings;
 
@@ -8,6 +9,7 @@ public static class DesktopProgram
 {
     public static int Run(string[] args, DesktopGame game)
     {
+        HeapTuning.Apply();
         // Before anything is written: a windowed program on Windows has no terminal of its own.
         var unseen = WindowsConsole.Connect() ? null : StartupErrorBox.Capture();
         var exitCode = RunConnected(args, game);

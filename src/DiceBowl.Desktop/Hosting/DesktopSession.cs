@@ -96,23 +96,15 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     internal int? Open()
     {
-        // Checking the font file's structure (and, without the shipped font, asking the system) runs beside building the runtime.
-        var locating = Task.Run(() => FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot()));
+        // Checking the font files' structure (and, without the shipped font, asking the system)
+        // and then reading them runs on a worker while the runtime is built and the window opens.
+        var locating = Task.Run(LocateAndReadFonts);
 
         RaylibTraceLog.RouteTo(log);
         RaylibFileWrites.Install();
         remembered = WindowMemory.Load(settings.DataDirectory, log);
         var seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"DiceBowl starting: data folder '{settings.DataDirectory}', random seed {seed} (repeat a run with --seed {seed}).");
-
-        var lookup = locating.GetAwaiter().GetResult();
-        if (lookup.Files is not { } fontFiles)
-        {
-            log.Error(lookup.Problem!);
-            return ExitCodes.NoFont;
-        }
-        // The font files are read on a worker while the runtime is built and the window opens.
-        fontLoading = FontLoading.Start(fontFiles, FontSizes.Loaded, CodepointSet.Default);
 
         // The runtime is built and the game registered on a worker while the window opens here:
         // opening it is the longest step of a start and needs this thread, and needs neither.
@@ -124,11 +116,13 @@ internal sealed class DesktopSession : IDisposable
         catch (Exception opening)
         {
             // The shutdown that follows never meets a half-built runtime; and a start that could
-            // not have run anyway says why in its own terms.
+            // not have run anyway says why in its own terms, the font first.
+            var noFont = FontProblem(locating);
             var unusable = starting.GetAwaiter().GetResult();
-            if (opening is WindowUnavailableException && unusable is not null) return unusable;
+            if (opening is WindowUnavailableException && (noFont ?? unusable) is { } reason) return reason;
             throw;
         }
+        if (FontProblem(locating) is { } fontMissing) return fontMissing;
         if (starting.GetAwaiter().GetResult() is { } failed) return failed;
         if (OperatingSystem.IsWindows() && WindowMessageHook.TryInstall(window.Handle, log) is { } hook)
         {
@@ -141,13 +135,13 @@ internal sealed class DesktopSession : IDisposable
         if (remembered is not null) window.Restore(remembered);
         log.Info(window.Describe(remembered is not null && !settings.WindowSizeGiven));
         if (overrides.FrameRateCap is { } cap) window.CapFrameRate(cap);
-        fonts = fontLoading.Finish(log.Warning);
+        fonts = fontLoading!.Finish(log.Warning);
         if (fonts is null)
         {
-            log.Error($"The font '{fontFiles.Regular}' could not be read; {FontLocator.SettingHint}.");
+            log.Error($"The font '{fontLoading.Files.Regular}' could not be read; {FontLocator.SettingHint}.");
             return ExitCodes.NoFont;
         }
-        ReportFont(fontFiles, fonts);
+        ReportFont(fontLoading.Files, fonts);
         renderer!.Open(fonts);
 
         runtime!.Scenes.LoadScene(settings.StartScene);
@@ -167,6 +161,23 @@ internal sealed class DesktopSession : IDisposable
         {
             EndFrame();
         }
+    }
+
+    /// <summary>The font files found and being read; a problem to log when there are none.</summary>
+    private (FontLoading? Loading, string? Problem) LocateAndReadFonts()
+    {
+        var lookup = FontLocator.Locate(settings.FontPath, AssetLibrary.LocateDefaultRoot());
+        return lookup.Files is { } files ? (FontLoading.Start(files, FontSizes.Loaded, CodepointSet.Default), null) : (null, lookup.Problem);
+    }
+
+    /// <summary>Waits for the font lookup; the exit code, logged, when no font can be used.</summary>
+    private int? FontProblem(Task<(FontLoading? Loading, string? Problem)> locating)
+    {
+        var (loading, problem) = locating.GetAwaiter().GetResult();
+        fontLoading = loading;
+        if (loading is not null) return null;
+        log.Error(problem!);
+        return ExitCodes.NoFont;
     }
 
     /// <summary>Builds the runtime and registers the game; an exit code when that cannot go on.</summary>

@@ -22,6 +22,9 @@ internal sealed class FontLoading : IDisposable
         bold = files.Bold is { } boldPath ? Read(boldPath, files.BoldData, codepoints) : null;
     }
 
+    /// <summary>The files being read.</summary>
+    public FontFiles Files => files;
+
     public static FontLoading Start(FontFiles files, IReadOnlyList<int> pixelSizes, int[] codepoints) => new(files, pixelSizes, codepoints);
 
     /// <summary>

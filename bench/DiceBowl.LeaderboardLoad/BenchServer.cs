@@ -37,13 +37,13 @@ public static class BenchServer
 
             void MapInsert(string path, string table) => app.MapPost(path, async (HttpRequest request) =>
             {
-                var body = await JsonBody.ReadAsync<SubmitScoreRequest>(request);
+                var body = await JsonBody.ReadAsync(request, ApiJsonContext.Default.SubmitScoreRequest);
                 await using var insert = raw.CreateCommand($"INSERT INTO {table} (board, player_id, score, reached_at) VALUES ('money', $1, $2, $3)");
                 insert.Parameters.Add(new NpgsqlParameter { Value = Interlocked.Increment(ref next) });
                 insert.Parameters.Add(new NpgsqlParameter { Value = (long)(body.Score ?? 0) });
                 insert.Parameters.Add(new NpgsqlParameter { Value = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
                 await insert.ExecuteNonQueryAsync();
-                return Results.Json(new SubmitScoreResponse(0, (long)(body.Score ?? 0)), ApiJson.Options);
+                return Results.Json(new SubmitScoreResponse(0, (long)(body.Score ?? 0)), ApiJsonContext.Default.SubmitScoreResponse);
             });
         }
         await app.RunAsync();

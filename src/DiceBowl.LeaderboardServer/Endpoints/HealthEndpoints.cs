@@ -1,4 +1,3 @@
-using DiceBowl.Leaderboard.Api;
 using DiceBowl.LeaderboardServer.Hosting;
 using DiceBowl.LeaderboardServer.Http;
 
@@ -14,7 +13,7 @@ public static class HealthEndpoints
 
     public static void MapHealth(this IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/healthz", () => Results.Json(new HealthResponse("ok"), ApiJson.Options))
+        routes.MapGet("/healthz", () => Results.Json(new HealthResponse("ok"), ServerJsonContext.Default.HealthResponse))
             .WithSummary("Liveness check").Produces<HealthResponse>();
 
         routes.MapGet("/readyz", async (LeaderboardDatabase database, OutageLog outages, HttpContext context) =>
@@ -22,12 +21,12 @@ public static class HealthEndpoints
                 try
                 {
                     await database.Store.PingAsync(context.RequestAborted);
-                    return Results.Json(new HealthResponse("ok"), ApiJson.Options);
+                    return Results.Json(new HealthResponse("ok"), ServerJsonContext.Default.HealthResponse);
                 }
                 catch (Exception failure) when (!context.RequestAborted.IsCancellationRequested)
                 {
                     outages.Report(failure, context);
-                    return Results.Json(new HealthResponse("the database does not answer"), ApiJson.Options,
+                    return Results.Json(new HealthResponse("the database does not answer"), ServerJsonContext.Default.HealthResponse,
                         statusCode: StatusCodes.Status503ServiceUnavailable);
                 }
             })

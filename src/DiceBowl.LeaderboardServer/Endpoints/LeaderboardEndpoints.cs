@@ -59,14 +59,14 @@ public static class LeaderboardEndpoints
 
     private static async Task<IResult> CreatePlayer(HttpRequest request, ILeaderboardService service)
     {
-        var body = await JsonBody.ReadAsync<CreatePlayerRequest>(request);
+        var body = await JsonBody.ReadAsync(request, ApiJsonContext.Default.CreatePlayerRequest);
         var player = await service.CreatePlayerAsync(Required(body.Secret, "secret"), Required(body.Name, "name"), request.HttpContext.RequestAborted);
-        return Results.Json(new PlayerResponse(player.PlayerId, player.Name), ApiJson.Options, statusCode: StatusCodes.Status201Created);
+        return Results.Json(new PlayerResponse(player.PlayerId, player.Name), ApiJsonContext.Default.PlayerResponse, statusCode: StatusCodes.Status201Created);
     }
 
     private static async Task<IResult> CreateSession(HttpRequest request, ILeaderboardService service, SignInLimits limits)
     {
-        var body = await JsonBody.ReadAsync<CreateSessionRequest>(request);
+        var body = await JsonBody.ReadAsync(request, ApiJsonContext.Default.CreateSessionRequest);
         var playerId = Required(body.PlayerId, "playerId");
         var secret = Required(body.Secret, "secret");
         await limits.RefuseWhenTooManyFailuresAsync(request.HttpContext);
@@ -81,32 +81,32 @@ public static class LeaderboardEndpoints
             throw;
         }
         await limits.TakePlayerAsync(request.HttpContext, playerId);
-        return Results.Json(new SessionResponse(session.Token, session.ExpiresAt), ApiJson.Options);
+        return Results.Json(new SessionResponse(session.Token, session.ExpiresAt), ApiJsonContext.Default.SessionResponse);
     }
 
     private static async Task<IResult> GetMe(HttpContext context, ILeaderboardService service)
     {
         var me = await service.GetPlayerAsync(BearerAuthentication.SignedIn(context), context.RequestAborted);
-        return Results.Json(new PlayerResponse(me.PlayerId, me.Name), ApiJson.Options);
+        return Results.Json(new PlayerResponse(me.PlayerId, me.Name), ApiJsonContext.Default.PlayerResponse);
     }
 
     private static async Task<IResult> Rename(HttpContext context, ILeaderboardService service)
     {
-        var body = await JsonBody.ReadAsync<RenameRequest>(context.Request);
+        var body = await JsonBody.ReadAsync(context.Request, ApiJsonContext.Default.RenameRequest);
         var name = await service.RenameAsync(BearerAuthentication.SignedIn(context), Required(body.Name, "name"), context.RequestAborted);
-        return Results.Json(new NameResponse(name), ApiJson.Options);
+        return Results.Json(new NameResponse(name), ApiJsonContext.Default.NameResponse);
     }
 
     private static async Task<IResult> SubmitScore(string board, HttpContext context, ILeaderboardService service)
     {
         var bytes = await JsonBody.ReadBytesAsync(context.Request);
-        var body = JsonBody.Parse<SubmitScoreRequest>(bytes);
+        var body = JsonBody.Parse(bytes, ApiJsonContext.Default.SubmitScoreRequest);
         var score = body.Score ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "score is required");
         // The double has already rounded the text: 4.0000000000000001 reads as 4.
         if (WholeNumberText.NumberProperty(bytes.Span, "score") is { } text && !WholeNumberText.IsWhole(text))
             throw new RequestFailureException(StatusCodes.Status400BadRequest, "score must be a whole number");
         var result = await service.SubmitScoreAsync(BearerAuthentication.SignedIn(context), board, score, context.RequestAborted);
-        return Results.Json(new SubmitScoreResponse(result.Rank, result.Score), ApiJson.Options);
+        return Results.Json(new SubmitScoreResponse(result.Rank, result.Score), ApiJsonContext.Default.SubmitScoreResponse);
     }
 
     private static async Task<IResult> GetPage(string board, HttpContext context, ILeaderboardService service)

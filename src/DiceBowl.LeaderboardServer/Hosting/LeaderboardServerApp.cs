@@ -62,7 +62,13 @@ public static class LeaderboardServerApp
         services.AddAuthorization();
         services.AddLeaderboardRateLimits();
         services.AddOpenApi();
-        services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = ApiJson.Options.PropertyNamingPolicy);
+        services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.PropertyNamingPolicy = ApiJson.Options.PropertyNamingPolicy;
+            // The bodies' generated serialisers, for what the framework writes and describes itself (the OpenAPI document).
+            json.SerializerOptions.TypeInfoResolverChain.Insert(0, ApiJsonContext.Default);
+            json.SerializerOptions.TypeInfoResolverChain.Insert(1, ServerJsonContext.Default);
+        });
         return services;
     }
 

@@ -24,7 +24,7 @@ public static class ErrorResponses
         if (retryAfter is { } wait)
             context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";
-        return context.Response.WriteAsJsonAsync(new ErrorResponse(message), ApiJson.Options);
+        return context.Response.WriteAsJsonAsync(new ErrorResponse(message), ApiJsonContext.Default.ErrorResponse);
     }
 
     /// <summary>Catches refusals thrown anywhere below it and writes them out.</summary>
@@ -66,6 +66,6 @@ public static class ErrorResponses
                 StatusCodes.Status415UnsupportedMediaType => "the body must be JSON, sent with Content-Type: application/json",
                 _ => "the request was refused",
             };
-            await context.Response.WriteAsJsonAsync(new ErrorResponse(message), ApiJson.Options);
+            await context.Response.WriteAsJsonAsync(new ErrorResponse(message), ApiJsonContext.Default.ErrorResponse);
         });
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using DiceBowl.Leaderboard.Api;
 using Microsoft.Net.Http.Headers;
 
@@ -13,8 +14,8 @@ public static class JsonBody
 {
     public const string UnsupportedContentType = "the body must be JSON, sent with Content-Type: application/json";
 
-    public static async Task<T> ReadAsync<T>(HttpRequest request) where T : class
-        => Parse<T>(await ReadBytesAsync(request));
+    public static async Task<T> ReadAsync<T>(HttpRequest request, JsonTypeInfo<T> type) where T : class
+        => Parse(await ReadBytesAsync(request), type);
 
     /// <summary>The body's bytes, after the content type and the size cap are checked.</summary>
     public static async Task<ReadOnlyMemory<byte>> ReadBytesAsync(HttpRequest request)
@@ -40,11 +41,11 @@ public static class JsonBody
         return buffer.AsMemory(0, length);
     }
 
-    public static T Parse<T>(ReadOnlyMemory<byte> body) where T : class
+    public static T Parse<T>(ReadOnlyMemory<byte> body, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(body.Span, ApiJson.Options)
+            return JsonSerializer.Deserialize(body.Span, type)
                 ?? throw new RequestFailureException(StatusCodes.Status400BadRequest, "the JSON body must be an object, not null");
         }
         catch (JsonException bad)

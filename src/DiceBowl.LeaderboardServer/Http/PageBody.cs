@@ -25,7 +25,7 @@ public static class PageBody
     {
         var written = Pages.GetValue(page.Entries, Write);
         if (page.Me is null) return written.Anonymous;
-        var me = JsonSerializer.SerializeToUtf8Bytes(ToResponse(page.Me), ApiJson.Options);
+        var me = JsonSerializer.SerializeToUtf8Bytes(ToResponse(page.Me), ApiJsonContext.Default.EntryResponse);
         var body = new byte[EntriesOpen.Length + written.Entries.Length + MeBetween.Length + me.Length + Close.Length];
         var at = 0;
         foreach (var part in (ReadOnlySpan<byte[]>)[EntriesOpen, written.Entries, MeBetween, me, Close])
@@ -38,9 +38,9 @@ public static class PageBody
 
     private static Written Write(IReadOnlyList<PageEntry> entries)
     {
-        var rows = entries.Select(ToResponse).ToList();
-        return new Written(JsonSerializer.SerializeToUtf8Bytes(rows, ApiJson.Options),
-            JsonSerializer.SerializeToUtf8Bytes(new PageResponse(rows, null), ApiJson.Options));
+        IReadOnlyList<EntryResponse> rows = entries.Select(ToResponse).ToList();
+        return new Written(JsonSerializer.SerializeToUtf8Bytes(rows, ApiJsonContext.Default.IReadOnlyListEntryResponse),
+            JsonSerializer.SerializeToUtf8Bytes(new PageResponse(rows, null), ApiJsonContext.Default.PageResponse));
     }
 
     private static EntryResponse ToResponse(PageEntry entry) => new(entry.Rank, entry.Name, entry.Score);

@@ -6,8 +6,8 @@ using DiceBowl.Testing;
 namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
 
 /// <summary>
-/// The built server as its own process, as an operator runs it (<c>dotnet DiceBowl.LeaderboardServer.dll --urls … --db …</c>),
-/// on a free loopback port; stopped and waited for when disposed.
+/// The built server as its own process, as an operator runs it (<c>dotnet DiceBowl.LeaderboardServer.dll --urls … --db …</c>,
+/// or the natively compiled executable), on a free loopback port; stopped and waited for when disposed.
 /// </summary>
 public sealed class ServerProcess : IAsyncDisposable
 {
@@ -29,16 +29,20 @@ public sealed class ServerProcess : IAsyncDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static async Task<ServerProcess> StartAsync(string database, params string[] settings)
+    public static Task<ServerProcess> StartAsync(string database, params string[] settings)
+        => StartAsync([ChildProbe.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "DiceBowl.LeaderboardServer.dll")], database, settings);
+
+    /// <summary>The server started by <paramref name="command"/> (a program and its first arguments).</summary>
+    public static async Task<ServerProcess> StartAsync(IReadOnlyList<string> command, string database, params string[] settings)
     {
         var address = $"http://127.0.0.1:{FreePort()}";
-        var start = new ProcessStartInfo(ChildProbe.DotnetHost())
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "DiceBowl.LeaderboardServer.dll"), "--urls", address, "--db", database, .. settings])
+        foreach (var argument in (string[])[.. command.Skip(1), "--urls", address, "--db", database, .. settings])
             start.ArgumentList.Add(argument);
         var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("The server did not start."), address);
         server.process.OutputDataReceived += (_, line) => server.Keep(line.Data);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DiceBowl.Testing;
 
 namespace DiceBowl.LeaderboardServer.Tests.Fixtures;
@@ -20,23 +19,8 @@ public static class NativeServerBuild
     private static string Publish()
     {
         var output = Directory.CreateTempSubdirectory("dicebowl-native-server-").FullName;
-        var start = new ProcessStartInfo(ChildProbe.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in (string[])["publish", Path.Combine(RepositoryRoot(), "src", "DiceBowl.LeaderboardServer"), "-c", "Release", "-r", "linux-x64", "-o", output, "-nologo", "-v", "q"])
-            start.ArgumentList.Add(argument);
-        using var publish = Process.Start(start) ?? throw new InvalidOperationException("dotnet publish did not start.");
-        var errors = publish.StandardError.ReadToEndAsync();
-        var printed = publish.StandardOutput.ReadToEnd();
-        if (!publish.WaitForExit(TimeSpan.FromMinutes(6))) publish.Kill(entireProcessTree: true);
-        if (publish.ExitCode != 0) throw new InvalidOperationException($"dotnet publish of the native server failed ({publish.ExitCode}):\n{printed}\n{errors.Result}");
+        var publish = RepositoryPublish.Run("src/DiceBowl.LeaderboardServer/DiceBowl.LeaderboardServer.csproj", "linux-x64", output);
+        if (!publish.Succeeded) throw new InvalidOperationException($"dotnet publish of the native server failed ({publish.ExitCode}):\n{publish.Output}");
         return output;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "DiceBowl.slnx"))) return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests do not run inside the repository, so there is nothing to publish.");
     }
 }

@@ -16,14 +16,25 @@ internal sealed class SoundSystemProbe(Func<string, string?> environment, Func<s
         path => File.Exists(path) || Directory.Exists(path),
         folder => Directory.Exists(folder) ? Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).OfType<string>() : []);
 
-    /// <summary>False only on Linux with no sound device, sound server or ALSA configuration of the user's or the machine's.</summary>
+    /// <summary>
+    /// False only on Linux with no sound device, sound server or ALSA configuration of the user's
+    /// or the machine's. A folder that cannot be read (a sandbox) counts as one that may hold a
+    /// device: the audio backend is then tried, as it always was.
+    /// </summary>
     public bool MayHaveSound(bool linux)
     {
         if (!linux) return true;
         if (!string.IsNullOrEmpty(environment("PULSE_SERVER")) || !string.IsNullOrEmpty(environment("JACK_DEFAULT_SERVER"))) return true;
-        if (Candidates().Any(exists)) return true;
-        if (entries("/dev/snd").Any(name => name.StartsWith("pcm", StringComparison.Ordinal))) return true;
-        return entries("/dev/shm").Any(name => name.StartsWith("jack", StringComparison.Ordinal));
+        try
+        {
+            if (Candidates().Any(exists)) return true;
+            if (entries("/dev/snd").Any(name => name.StartsWith("pcm", StringComparison.Ordinal))) return true;
+            return entries("/dev/shm").Any(name => name.StartsWith("jack", StringComparison.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private IEnumerable<string> Candidates()

@@ -193,7 +193,7 @@ internal sealed class DesktopSession : IDisposable
         var assets = new AssetLibrary(AssetLibrary.LocateDefaultRoot(), log);
         renderer = new RaylibRenderer(GameScreen, assets, log, new StartupPictures(settings.DataDirectory, assets.Root, log));
         var drawn = renderer;
-        capture = new RenderTextureCapture(() => drawn.Picture(DrawAds), log);
+        capture = new RenderTextureCapture(() => drawn.Picture(surface => ads?.Draw(surface)), log);
         runtime = new GameRuntime(new RuntimeServices
         {
             Log = log,
@@ -297,14 +297,11 @@ internal sealed class DesktopSession : IDisposable
         if (renderer is not null) renderer.Surface = default;
     }
 
-    /// <summary>The ad card and banner over the game screen just drawn in the window.</summary>
+    /// <summary>The ad card and banner over the game screen just drawn in the window (screenshots draw them again over theirs).</summary>
     private void DrawAds()
     {
-        if (renderer is { IsOpen: true } drawn) DrawAds(drawn.Surface);
+        if (renderer is { IsOpen: true } drawn) ads?.Draw(drawn.Surface);
     }
-
-    /// <summary>The ad card and banner over the game screen on a surface, so screenshots show them too.</summary>
-    private void DrawAds(GameSurface surface) => ads?.Draw(surface);
 
     private Letterbox CurrentLetterbox() => window.Letterbox(GameScreen.Width, GameScreen.Height);
 

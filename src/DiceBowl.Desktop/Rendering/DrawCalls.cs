@@ -13,8 +13,8 @@ internal sealed class DrawCalls
     /// <summary>Where the calls go as well as to Raylib, while set.</summary>
     public List<RecordedDrawCall>? Recording { get; set; }
 
-    /// <summary>The surface the frame is being drawn on, which clip rectangles are placed on.</summary>
-    public GameSurface Surface { get; set; } = GameSurface.Picture(1, 1);
+    /// <summary>The surface the frame is being drawn on, which clip rectangles are placed on; the renderer sets it for each frame.</summary>
+    public GameSurface Surface { get; set; }
 
     public void Texture(Texture2D texture, Rectangle source, Rectangle target, Vector2 origin, float rotation, Color tint)
     {

@@ -41,6 +41,7 @@ public sealed class AudioDevicesTests
         { "a sound server named in PULSE_SERVER", true },
         { "the user's ALSA configuration", true },
         { "a JACK server", true },
+        { "device folders it may not read", true },
         { "another system", true },
     };
 
@@ -61,7 +62,10 @@ public sealed class AudioDevicesTests
             case "the user's ALSA configuration": files.Add("/home/player/.asoundrc"); break;
             case "a JACK server": folders["/dev/shm"] = ["jack-1000-0"]; break;
         }
-        var probe = new SoundSystemProbe(name => environment.GetValueOrDefault(name), files.Contains, folder => folders.GetValueOrDefault(folder) ?? []);
+        IEnumerable<string> Entries(string folder) => machine == "device folders it may not read"
+            ? throw new UnauthorizedAccessException($"Access to the path '{folder}' is denied.")
+            : folders.GetValueOrDefault(folder) ?? [];
+        var probe = new SoundSystemProbe(name => environment.GetValueOrDefault(name), files.Contains, Entries);
 
         Assert.Equal(tried, probe.MayHaveSound(linux: machine != "another system"));
     }

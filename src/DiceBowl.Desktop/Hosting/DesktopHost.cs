@@ -1,4 +1,5 @@
 using DiceBowl.Desktop.Logging;
+using DiceBowl.Desktop.Platform.Linux;
 using DiceBowl.Desktop.Settings;
 using DiceBowl.Desktop.Text;
 using DiceBowl.Desktop.Window;
@@ -52,6 +53,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"The lock file '{Path.Combine(settings.DataDirectory, InstanceLock.FileName)}' cannot be made ({instance.Problem}); remove what is in its place, or choose another data folder with --data-dir or DICEBOWL_DATA_DIR.");
             return ExitCodes.BadSettings;
         }
+        ComposeCache.Use(settings.DataDirectory);
         StartupJitProfile.Start(settings.DataDirectory);
 
         var log = new Log();

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace DiceBowl.Desktop.Platform.Linux;
 
 /// <summary>
@@ -22,18 +20,9 @@ internal static unsafe class HeapTuning
 
     public static void Apply()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(libc, "mallopt", out var export)) return;
-            var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)export;
-            mallopt(ArenaMaxOption, 1);
-            mallopt(MmapThresholdOption, MappedFromBytes);
-        }
-        finally
-        {
-            NativeLibrary.Free(libc);
-        }
+        if (LibC.Export("mallopt") is not (var export and not 0)) return;
+        var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)export;
+        mallopt(ArenaMaxOption, 1);
+        mallopt(MmapThresholdOption, MappedFromBytes);
     }
 }

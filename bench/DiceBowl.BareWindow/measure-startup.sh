@@ -12,27 +12,34 @@
 #   native        the game's menu, the players' native build, `--exit-after 0`
 # Needs /usr/bin/time (Debian's `time` package) and, for the native rows, what a native publish
 # needs (clang or gcc); without a display the whole measurement runs under one xvfb-run.
-#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold] [--published] [--no-native]
+#   bench/DiceBowl.BareWindow/measure-startup.sh [--cold] [--published] [--no-native] [--as USER]
 # --cold deletes the desktop's start-up JIT profile and picture list before each of its runs (a
 # first start); --published measures ReadyToRun builds of the JIT rows, made with dotnet publish;
-# --no-native leaves the native rows out (no native publish).
+# --no-native leaves the native rows out (no native publish); --as USER, from root, runs every
+# row as that ordinary account (setpriv), as players run the game: libX11 keeps its compose
+# cache for no root process, so only then is the game's cache measured.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${MEASURE_INSIDE_DISPLAY:-}" ]; then
-  exec env MEASURE_INSIDE_DISPLAY=1 xvfb-run -a "$0" "$@"
-fi
 cold=""
 published=""
 native=yes
-for arg in "$@"; do
-  case "$arg" in
+as=""
+while [ $# -gt 0 ]; do
+  case "$1" in
     --cold) cold=--cold ;;
     --published) published=--published ;;
     --no-native) native="" ;;
-    *) echo "unknown option: $arg" >&2; exit 2 ;;
+    --as) as="${2:?--as needs a user name}"; shift ;;
+    *) echo "unknown option: $1" >&2; exit 2 ;;
   esac
+  shift
 done
+if [ -z "${DISPLAY:-}" ] && [ -z "${MEASURE_INSIDE_DISPLAY:-}" ]; then
+  # Another account may only connect to a display without access control.
+  server=(); [ -n "$as" ] && server=(-s "-ac -screen 0 1280x1024x24")
+  exec env MEASURE_INSIDE_DISPLAY=1 xvfb-run -a "${server[@]}" "$0" ${cold:+--cold} ${published:+--published} $([ -z "$native" ] && echo --no-native) ${as:+--as "$as"}
+fi
 
 font="$PWD/assets/fonts/DejaVuSans.ttf"
 desktop=src/DiceBowl.Desktop/bin/Release/net10.0/DiceBowl.Desktop.dll
@@ -63,14 +70,21 @@ if [ -n "$native" ]; then
 fi
 
 runs=${RUNS:-9}
+# Every row runs as the same account, in the same environment.
+run_as=()
+if [ -n "$as" ]; then
+  run_as=(setpriv --reuid="$(id -u "$as")" --regid="$(id -g "$as")" --clear-groups -- env HOME="$data")
+  chmod -R a+rX "$out"
+fi
 results=$(mktemp)
 timing=$(mktemp)
 nativeData="$data/native"
 mkdir -p "$nativeData"
+[ -n "$as" ] && chown -R "$as" "$data"
 # A warm start has its profile and picture list from an earlier start.
 if [ -z "$cold" ]; then
-  dotnet "$desktop" --exit-after 0 --data-dir "$data" >/dev/null 2>&1
-  [ -n "$native" ] && "$out/native-DiceBowl.Desktop/DiceBowl.Desktop" --exit-after 0 --data-dir "$nativeData" >/dev/null 2>&1
+  "${run_as[@]}" dotnet "$desktop" --exit-after 0 --data-dir "$data" >/dev/null 2>&1
+  [ -n "$native" ] && "${run_as[@]}" "$out/native-DiceBowl.Desktop/DiceBowl.Desktop" --exit-after 0 --data-dir "$nativeData" >/dev/null 2>&1
 fi
 for _ in $(seq 1 "$runs"); do
   for which in "${rows[@]}"; do
@@ -85,7 +99,7 @@ for _ in $(seq 1 "$runs"); do
         [ "$cold" = --cold ] && rm -f "$nativeData/startup.pictures"
         cmd=("$out/native-DiceBowl.Desktop/DiceBowl.Desktop" --exit-after 0 --data-dir "$nativeData") ;;
     esac
-    /usr/bin/time -v "${cmd[@]}" >/dev/null 2>"$timing"
+    /usr/bin/time -v "${run_as[@]}" "${cmd[@]}" >/dev/null 2>"$timing"
     wall=$(awk -F': ' '/Elapsed \(wall clock\)/ {print $2}' "$timing")
     rss=$(awk -F': ' '/Maximum resident set size/ {print $2}' "$timing")
     echo "$which $wall $rss" >>"$results"

@@ -1,4 +1,5 @@
 using DiceBowl.Desktop.Logging;
+using DiceBowl.Desktop.Platform;
 using DiceBowl.Desktop.Platform.Linux;
 using DiceBowl.Desktop.Settings;
 using DiceBowl.Desktop.Text;
@@ -68,7 +69,7 @@ public static class DesktopHost
             // Another thread's failure ends the process whatever is done here; the report is what is left of it.
             Crashed(settings, log, e.ExceptionObject as Exception ?? new System.Runtime.CompilerServices.RuntimeWrappedException(e.ExceptionObject));
             file?.Dispose();
-            Environment.Exit(ExitCodes.Failure);
+            ImmediateExit.With(ExitCodes.Failure);
         };
         EventHandler<UnobservedTaskExceptionEventArgs> onLostTask = (_, e) =>
         {
